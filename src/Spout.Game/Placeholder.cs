@@ -1,0 +1,1 @@
+namespace Spout.Game; internal static class Placeholder {}

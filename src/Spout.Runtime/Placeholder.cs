@@ -1,0 +1,1 @@
+namespace Spout.Runtime; internal static class Placeholder {}

@@ -1,0 +1,2 @@
+namespace Spout.Runtime.Tests;
+public class SmokeTests { [Xunit.Fact] public void Builds() => Xunit.Assert.True(true); }
