@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Spout.Runtime.Input;
+
+/// <summary>
+/// The primary pointer and the keys, as of the current frame. Hosts queue raw events; the frame loop
+/// applies them at the start of each frame, so every component sees the same state all frame long.
+/// Positions are screen pixels of the game canvas, origin bottom-left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<(PointerEvent Kind, Vector2 Position)> _pointerQueue = new();
+    private readonly List<Key> _keyQueue = new();
+    private readonly HashSet<Key> _keysDown = new();
+    private bool _held;
+
+    public bool PointerWentDown { get; private set; }
+    public bool PointerHeld => _held;
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer is over a UI control that takes presses; world pieces should leave such presses alone.</summary>
+    public bool PointerOverUi { get; internal set; }
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool KeyWentDown(Key key) => _keysDown.Contains(key);
+
+    public void QueuePointerDown(Vector2 screen) => _pointerQueue.Add((PointerEvent.Down, screen));
+    public void QueuePointerMove(Vector2 screen) => _pointerQueue.Add((PointerEvent.Move, screen));
+    public void QueuePointerUp(Vector2 screen) => _pointerQueue.Add((PointerEvent.Up, screen));
+    public void QueueKey(Key key) => _keyQueue.Add(key);
+
+    internal void BeginFrame()
+    {
+        PointerWentDown = false;
+        PointerReleased = false;
+        _keysDown.Clear();
+        foreach (var (kind, pos) in _pointerQueue)
+        {
+            PointerPosition = pos;
+            switch (kind)
+            {
+                case PointerEvent.Down:
+                    // A press and release inside one frame still counts as both, like a quick tap.
+                    if (!_held) PointerWentDown = true;
+                    _held = true;
+                    break;
+                case PointerEvent.Up:
+                    if (_held) PointerReleased = true;
+                    _held = false;
+                    break;
+            }
+        }
+        _pointerQueue.Clear();
+        foreach (var k in _keyQueue) _keysDown.Add(k);
+        _keyQueue.Clear();
+    }
+
+    private enum PointerEvent { Down, Move, Up }
+}

@@ -1,1 +1,0 @@
-namespace Spout.Runtime; internal static class Placeholder {}

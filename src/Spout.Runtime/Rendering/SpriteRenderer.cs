@@ -1,0 +1,23 @@
+using System.Numerics;
+using Spout.Runtime.Scenes;
+
+namespace Spout.Runtime.Rendering;
+
+/// <summary>Draws a sprite of the procedural atlas at its object, sized in world units before the object's scale.</summary>
+public sealed class SpriteRenderer : Component, IFadeable
+{
+    public string Sprite { get; set; } = "white";
+    public Rgba Color { get; set; } = Rgba.White;
+    public int SortingOrder { get; set; }
+    public Vector2 Size { get; set; } = Vector2.One;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    /// <summary>Stretch the sprite as a nine-slice panel instead of scaling it.</summary>
+    public bool Sliced { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+}

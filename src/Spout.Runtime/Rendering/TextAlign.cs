@@ -1,0 +1,3 @@
+namespace Spout.Runtime.Rendering;
+
+public enum TextAlign { Left, Center, Right }
