@@ -44,12 +44,12 @@ public sealed class AudioSource : Component, IUpdate
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     public void Play()
     {
@@ -100,7 +100,7 @@ public sealed class AudioSource : Component, IUpdate
         _voice = 0;
     }
 
-    protected internal override void OnCloned(Component template, CloneMap map)
+    protected override void OnCloned(Component template, CloneMap map)
     {
         _voice = 0;
         _playing = false;

@@ -168,7 +168,7 @@ public sealed class Engine
         {
             clone = CloneTree(template, parent, map, pairs);
             foreach (var (t, c) in pairs) map.Remap(c);
-            foreach (var (t, c) in pairs) c.OnCloned(t, map);
+            foreach (var (t, c) in pairs) c.RunOnCloned(t, map);
         }
         finally
         {

@@ -60,7 +60,7 @@ public sealed class Animator : Component, IUpdate
         if (_states.TryGetValue(CurrentState, out var animate)) animate?.Invoke(this, TimeInState);
     }
 
-    protected internal override void OnCloned(Component template, CloneMap map)
+    protected override void OnCloned(Component template, CloneMap map)
     {
         var src = (Animator)template;
         _bools = new Dictionary<string, bool>(src._bools);

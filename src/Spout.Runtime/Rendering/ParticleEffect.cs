@@ -39,7 +39,7 @@ public sealed class ParticleEffect : Component, IUpdate
     public bool IsPlaying => IsEmitting || ParticleCount > 0;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
@@ -117,7 +117,7 @@ public sealed class ParticleEffect : Component, IUpdate
         };
     }
 
-    protected internal override void OnCloned(Component template, CloneMap map)
+    protected override void OnCloned(Component template, CloneMap map)
     {
         _particles = new Particle[64];
         ParticleCount = 0;

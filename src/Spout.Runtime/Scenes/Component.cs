@@ -47,21 +47,29 @@ public abstract class Component
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     /// <summary>Creation: once, when added to an active object or when its object first becomes active.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
     /// <summary>Every time the component becomes active and enabled.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
     /// <summary>Once, before the component's first frame work.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
     /// <summary>Every time the component stops being active and enabled (also just before destroy).</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
     /// <summary>Once, when the component or its object is destroyed, if it had been created.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>
     /// Called on a fresh clone after its fields were copied and its references into the template were
     /// remapped. Components holding collections or runtime handles copy or reset them here.
     /// </summary>
-    protected internal virtual void OnCloned(Component template, CloneMap map) { }
+    protected virtual void OnCloned(Component template, CloneMap map) { }
+
+    // The runtime calls the hooks through these, so overrides can stay protected.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnCloned(Component template, CloneMap map) => OnCloned(template, map);
 
     internal Component CloneShallow()
     {

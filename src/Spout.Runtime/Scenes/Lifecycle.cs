@@ -37,7 +37,7 @@ internal sealed class Lifecycle
         if (active && !c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            c.RunAwake();
             if (c.Destroyed) return;
             active = go.ActiveInHierarchy;
         }
@@ -52,12 +52,12 @@ internal sealed class Lifecycle
                 c.StartQueued = true;
                 _pendingStart.Add(c);
             }
-            c.OnEnable();
+            c.RunOnEnable();
         }
         else if (!want && c.Live)
         {
             MakeDormant(c);
-            c.OnDisable();
+            c.RunOnDisable();
             if (!go.ActiveInHierarchy) _engine.Scheduler.StopAll(c);
         }
     }
@@ -82,7 +82,7 @@ internal sealed class Lifecycle
             if (c.Destroyed || c.Started) continue;
             if (!c.Live) continue; // deactivated before its first frame: queued again when it comes back
             c.Started = true;
-            c.Start();
+            c.RunStart();
         }
         _pendingStart.Clear();
     }
@@ -107,7 +107,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var f = _fixedUpdates[i];
-            if (f is null) continue;
+            if (f is null || !((Component)f).Started) continue;
             f.FixedUpdate();
         }
         _fixedUpdates.Compact(static (f, slot) => ((Component)f).FixedSlot = slot);
@@ -130,7 +130,7 @@ internal sealed class Lifecycle
         if (c.Live)
         {
             MakeDormant(c);
-            c.OnDisable();
+            c.RunOnDisable();
         }
         FinishComponent(c);
         c.GameObject.RemoveComponent(c);
@@ -142,7 +142,7 @@ internal sealed class Lifecycle
         {
             if (!c.Live) continue;
             MakeDormant(c);
-            c.OnDisable();
+            c.RunOnDisable();
         }
         foreach (var child in go.Transform.Children.ToArray()) DisableTree(child.GameObject);
     }
@@ -159,12 +159,12 @@ internal sealed class Lifecycle
     private void FinishComponent(Component c)
     {
         if (c.Destroyed) return;
-        if (c.Live) { MakeDormant(c); c.OnDisable(); }
+        if (c.Live) { MakeDormant(c); c.RunOnDisable(); }
         bool wasAwake = c.Awoken;
         c.Destroyed = true;
         _engine.Scheduler.OnOwnerDestroyed(c);
         _engine.Tweens.KillTarget(c);
-        if (wasAwake) c.OnDestroy();
+        if (wasAwake) c.RunOnDestroy();
     }
 
     private void MakeDormant(Component c)

@@ -209,6 +209,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// </summary>
     private static SqlitePreferenceStore? TryLoad(string path, int busyTimeoutSeconds, out string? damage)
     {
+        damage = CheckHeader(path);
+        if (damage is not null)
+        {
+            return null; // SQLite never touched it (nor its companions)
+        }
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -258,6 +263,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Close(connection);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Null if the file is absent, empty (SQLite's "new database") or starts with the SQLite header. Checked
+    /// before SQLite opens it because SQLite would otherwise open (and rewrite) a -wal/-shm found alongside.
+    /// </summary>
+    private static string? CheckHeader(string path)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0)
+        {
+            return null;
+        }
+        Span<byte> header = stackalloc byte[magic.Length];
+        int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        return header[..read].SequenceEqual(magic)
+            ? null
+            : $"not a database: {file.Length} bytes without the SQLite header";
     }
 
     // Not a database, or a database whose pages are broken. Locked, read-only or missing files are not damage.

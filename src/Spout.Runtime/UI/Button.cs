@@ -32,7 +32,7 @@ public sealed class Button : Component, IUpdate
         foreach (var l in _listeners.ToArray()) l();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TargetGraphic ??= GetComponent<Image>();
         if (TargetGraphic is not null) TargetGraphic.RaycastTarget = true;
@@ -44,8 +44,8 @@ public sealed class Button : Component, IUpdate
         TargetGraphic.Tint = !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected override void OnDisable() => IsPressed = false;
 
-    protected internal override void OnCloned(Component template, CloneMap map)
+    protected override void OnCloned(Component template, CloneMap map)
         => _listeners = new List<Action>(((Button)template)._listeners);
 }

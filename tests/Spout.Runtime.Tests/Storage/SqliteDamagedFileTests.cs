@@ -14,7 +14,7 @@ public class SqliteDamagedFileTests
         { "short text", "not a database" },
         { "wrong columns", "prefs table has columns (name TEXT, value BLOB)" },
         { "other tables only", "no prefs table; it holds: table scores" },
-        { "broken page", "malformed" },
+        { "broken page", "quick_check failed" },
     };
 
     [Theory, MemberData(nameof(Damages))]
@@ -42,7 +42,9 @@ public class SqliteDamagedFileTests
         {
             Assert.Equal(1, reopened.GetInt("fresh"));
         }
-        Assert.Equal(["prefs.sqlite", "prefs.sqlite.damaged-1"], folder.FileNames());
+        // Nothing else: a file already in WAL mode may bring the -wal/-shm SQLite made while checking it.
+        string[] allowed = ["prefs.sqlite", "prefs.sqlite.damaged-1", "prefs.sqlite.damaged-1-shm", "prefs.sqlite.damaged-1-wal"];
+        Assert.Subset(allowed.ToHashSet(), folder.FileNames().ToHashSet());
     }
 
     [Fact]
@@ -71,6 +73,39 @@ public class SqliteDamagedFileTests
         Assert.True(log.Contains(LogLevel.Error, "prefs.sqlite.damaged-2"));
         using var reopened = SqlitePreferenceStore.Open(folder.Path);
         Assert.Equal("works", reopened.GetString("still"));
+    }
+
+    [Fact]
+    public void A_damaged_database_keeps_its_unapplied_write_ahead_log()
+    {
+        using var folder = new TempFolder();
+        using var scratch = new TempFolder();
+        using (var store = SqlitePreferenceStore.Open(scratch.Path))
+        {
+            for (int n = 0; n < 200; n++)
+            {
+                store.SetString($"key {n:000}", new string('v', 100));
+            }
+        }
+        using (var store = SqlitePreferenceStore.Open(scratch.Path))
+        {
+            store.SetInt("zz only in the log", 1);
+            // Copy the files the way a crash would leave them: the last commit only in prefs.sqlite-wal.
+            File.Copy(scratch.File("prefs.sqlite"), folder.File("prefs.sqlite"));
+            File.Copy(scratch.File("prefs.sqlite-wal"), folder.File("prefs.sqlite-wal"));
+        }
+        byte[] database = File.ReadAllBytes(folder.File("prefs.sqlite"));
+        database.AsSpan(4 * 4096, 4096).Fill(0xA5); // a page the last commit didn't touch
+        File.WriteAllBytes(folder.File("prefs.sqlite"), database);
+        byte[] wal = File.ReadAllBytes(folder.File("prefs.sqlite-wal"));
+
+        using var log = Log.Capture();
+        SqlitePreferenceStore.Open(folder.Path).Dispose();
+
+        Assert.True(log.Contains(LogLevel.Error, "prefs.sqlite.damaged-1"));
+        // Closing the damaged file did not fold the log into it, nor delete the log.
+        Assert.Equal(database, File.ReadAllBytes(folder.File("prefs.sqlite.damaged-1")));
+        Assert.Equal(wal, File.ReadAllBytes(folder.File("prefs.sqlite.damaged-1-wal")));
     }
 
     [Fact]
