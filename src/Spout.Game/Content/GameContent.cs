@@ -1,0 +1,97 @@
+using System.Numerics;
+using BaseGame;
+using Spout.Runtime.Hosting;
+using Spout.Runtime.Rendering;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.UI;
+using static Spout.Game.Content.UiBuilder;
+
+namespace Spout.Game.Content;
+
+/// <summary>
+/// The game's scene list, built in code: the first scene (0) hands over to the loading scene (1), which
+/// loads the game scene; the menu scene is reached from the game's pages.
+/// </summary>
+public static class GameContent
+{
+    public const string BootScene = "Boot";
+    public const string LoadingScene = "Loading";
+    public const string MenuScene = "Menu";
+
+    public static void RegisterScenes(Engine engine)
+    {
+        engine.Scenes.Register(BootScene, BuildBoot);
+        engine.Scenes.Register(LoadingScene, BuildLoading);
+        engine.Scenes.Register(UIHandlerBase.GameSceneName, BuildGame);
+        engine.Scenes.Register(MenuScene, BuildMenu);
+    }
+
+    private static void AddCamera(Scene scene, Rgba background)
+    {
+        scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = background);
+    }
+
+    private static void BuildBoot(Scene scene)
+    {
+        AddCamera(scene, Palette.Night);
+        var canvas = Canvas(scene, "Canvas");
+        var popup = Element(canvas, "Loadingpopup", new Vector2(540, 960), new Vector2(600, 120));
+        var text = Fill(popup, "Text").AddComponent<Label>(l => { l.Text = "Loading..."; l.FontSize = 56; });
+        text.GameObject.AddComponent<LoadingAnim>();
+        scene.CreateObject("XMLMenu").AddComponent<XMLMenu>(m => m.Loadingpopup = popup);
+    }
+
+    private static void BuildLoading(Scene scene)
+    {
+        AddCamera(scene, Palette.Deep);
+        var canvas = Canvas(scene, "Canvas");
+        Backdrop(canvas, Palette.Deep, Palette.Night);
+
+        Image(canvas, "Logo Drop", "logo_drop", Rgba.White, new Vector2(540, 1290), new Vector2(300, 300));
+        Label(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1010), new Vector2(1000, 240), Palette.Outline, 10);
+        Label(canvas, "Tagline", "aim  -  pour  -  fill", 52, Palette.Aqua, new Vector2(540, 870), new Vector2(1000, 80));
+
+        Image(canvas, "Bar Back", "bar", new Rgba(0.04f, 0.12f, 0.32f, 0.9f), new Vector2(540, 560), new Vector2(780, 84), ImageType.Sliced);
+        var fill = Image(canvas, "Bar Fill", "bar", Palette.Aqua, new Vector2(540, 560), new Vector2(756, 60), ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var label = Label(canvas, "Progress", "LOADING 0%", 60, Rgba.White, new Vector2(540, 450), new Vector2(800, 90), Palette.Outline, 5);
+        Label(canvas, "Tip", "Hold anywhere to pour - drag the cannon to aim", 36, new Rgba(1, 1, 1, 0.75f), new Vector2(540, 170), new Vector2(1000, 60));
+
+        scene.CreateObject("Launcher").AddComponent<LaunchGame>(l =>
+        {
+            l.loadingProgressTxt = label;
+            l.progressImg = fill;
+        });
+    }
+
+    private static void BuildGame(Scene scene)
+    {
+        AddCamera(scene, Palette.Sky);
+        var canvas = Canvas(scene, "HUD");
+        Backdrop(canvas, Palette.Sky, Palette.Deep);
+        Label(canvas, "Title", "SPOUT", 150, Rgba.White, new Vector2(540, 1100), new Vector2(1000, 200), Palette.Outline, 8);
+        Label(canvas, "Subtitle", "The levels are on their way", 56, Rgba.White, new Vector2(540, 930), new Vector2(1000, 90), Palette.Outline, 4);
+    }
+
+    private static void BuildMenu(Scene scene)
+    {
+        AddCamera(scene, Palette.Deep);
+        var canvas = Canvas(scene, "Menu");
+        Backdrop(canvas, Palette.Deep, Palette.Night);
+        Label(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1250), new Vector2(1000, 240), Palette.Outline, 10);
+        Button(canvas, "Play", "PLAY", Palette.Green, new Vector2(540, 760), new Vector2(560, 180),
+            () => scene.Engine.Scenes.LoadScene(UIHandlerBase.GameSceneName), 88);
+    }
+
+    /// <summary>A two-tone background with a few soft light spots, so pages never look flat.</summary>
+    private static void Backdrop(GameObject canvas, Rgba top, Rgba bottom)
+    {
+        var bg = Fill(canvas, "Backdrop");
+        bg.AddComponent<Image>(i => i.Color = bottom);
+        Image(bg, "Upper", "white", top, new Vector2(540, 1440), new Vector2(1080, 960));
+        Image(bg, "Glow 1", "shine", new Rgba(1, 1, 1, 0.16f), new Vector2(180, 1700), new Vector2(700, 700));
+        Image(bg, "Glow 2", "shine", new Rgba(1, 1, 1, 0.10f), new Vector2(960, 1150), new Vector2(600, 600));
+        Image(bg, "Glow 3", "shine", new Rgba(1, 1, 1, 0.08f), new Vector2(300, 420), new Vector2(800, 800));
+    }
+}

@@ -1,1 +1,0 @@
-namespace Spout.Game; internal static class Placeholder {}
