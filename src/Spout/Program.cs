@@ -1,1 +1,119 @@
-return 0;
+using System.Text.Json;
+using Spout.Desktop.App;
+using Spout.Game.Level;
+using Spout.Runtime.Hosting;
+using Spout.Runtime.Logging;
+using Spout.Runtime.Storage;
+
+namespace Spout.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Options options;
+        try { options = Options.Parse(args); }
+        catch (OptionsException e) { return Fail(e.Message, showUsage: true); }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? Options.DefaultDataDir());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"cannot use the data folder '{dataDir}': {e.Message}");
+        }
+
+        if (options.PrintPrefs) return PrintPrefs(dataDir);
+
+        Replay? replay = null;
+        if (options.Replay is not null)
+        {
+            try { replay = Replay.Load(options.Replay); }
+            catch (ReplayFormatException e) { return Fail(e.Message); }
+        }
+
+        int levelCount = LevelCatalog.Count();
+        int? level = options.Level ?? replay?.Level;
+        if (options.Level is int asked && (asked < 1 || asked > levelCount))
+            return Fail(levelCount == 0 ? $"--level {asked}: this build has no levels." : $"--level {asked} is out of range: levels run from 1 to {levelCount}.");
+
+        if (!Display.Available()) return Fail(Display.NeededMessage);
+
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "spout.log"), () => DateTimeOffset.Now);
+        Log.AddSink(fileLog);
+        TextWriterLogSink? stderrLog = null;
+        if (options.Verbose)
+        {
+            stderrLog = new TextWriterLogSink(Console.Error);
+            Log.AddSink(stderrLog);
+        }
+
+        IPreferenceStore store;
+        SqlitePreferenceStore? sqlite = null;
+        try { store = sqlite = SqlitePreferenceStore.Open(dataDir); }
+        catch (Exception e)
+        {
+            // Another copy of the game holding the file, say: play on without saving rather than not at all.
+            Log.Error($"Cannot open the saved progress in '{dataDir}': {e.Message}. Progress will not be saved this session.");
+            Console.Error.WriteLine($"spout: cannot open the saved progress ({e.Message}); playing without saving.");
+            store = new MemoryPreferenceStore();
+        }
+
+        try
+        {
+            var run = new RunSettings
+            {
+                DataDir = dataDir,
+                Seed = options.Seed ?? replay?.Seed ?? Random.Shared.Next(),
+                Level = level,
+                Frames = options.Frames,
+                Screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
+                Replay = replay,
+                Record = options.Record,
+                Dev = options.Dev,
+            };
+            return GameWindow.Run(run, store);
+        }
+        catch (WindowUnavailableException)
+        {
+            return Fail(Display.NeededMessage);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an unexpected error: {e}");
+            Console.Error.WriteLine($"spout: stopped on an unexpected error: {e.Message} (details in {Path.Combine(dataDir, "spout.log")})");
+            return 1;
+        }
+        finally
+        {
+            sqlite?.Dispose();
+            Log.RemoveSink(fileLog);
+            if (stderrLog is not null) Log.RemoveSink(stderrLog);
+        }
+    }
+
+    private static int PrintPrefs(string dataDir)
+    {
+        try
+        {
+            using var store = SqlitePreferenceStore.Open(dataDir);
+            Console.WriteLine(JsonSerializer.Serialize(store.Snapshot()));
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return Fail($"cannot read the saved progress in '{dataDir}': {e.Message}");
+        }
+    }
+
+    private static int Fail(string message, bool showUsage = false)
+    {
+        Console.Error.WriteLine($"spout: {message}");
+        if (showUsage) Console.Error.WriteLine(Options.Usage);
+        return 2;
+    }
+}

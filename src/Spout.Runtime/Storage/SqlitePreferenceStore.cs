@@ -254,6 +254,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException ex) when (IsDamage(ex))
         {
+            try
+            {
+                SetCheckpointOnClose(connection, false); // damage may surface after the checks passed
+            }
+            catch (SqliteException)
+            {
+                // Not open far enough to checkpoint anything anyway.
+            }
             Close(connection);
             damage = ex.Message;
             return null;

@@ -24,7 +24,7 @@ internal readonly record struct SpriteFrame(int X, int Y, int Width, int Height,
 internal sealed class SpriteSheet
 {
     /// <summary>Transparent border around each sprite so filtering and mipmaps do not mix neighbours.</summary>
-    public const int Padding = 4;
+    public const int Padding = 8;
 
     private SpriteSheet(int width, int height, byte[] pixels, Dictionary<string, SpriteFrame> frames)
     {

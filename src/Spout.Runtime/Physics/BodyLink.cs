@@ -1,0 +1,52 @@
+using Spout.Runtime.Scenes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Spout.Runtime.Physics;
+
+/// <summary>
+/// One engine body and what the step loops need about it, kept in one dense list so the per-step passes
+/// touch little memory. Owned by a <see cref="Rigidbody2D"/>, or by a collider without one (a static body).
+/// </summary>
+internal sealed class BodyLink
+{
+    public BodyLink(Body body, Transform transform, Rigidbody2D? rigidbody, Collider2D? staticOwner)
+    {
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        StaticOwner = staticOwner;
+        body.Tag = this;
+    }
+
+    public readonly Body Body;
+    public readonly Transform Transform;
+    public readonly Rigidbody2D? Rigidbody;
+    public readonly Collider2D? StaticOwner;
+    public readonly List<Collider2D> Colliders = new(1);
+
+    /// <summary>Slot in the world's list of links, -1 once removed.</summary>
+    public int Index = -1;
+    /// <summary><see cref="Scenes.Transform.Version"/> when body and transform last agreed.</summary>
+    public int SyncedVersion;
+    /// <summary>Body pose when body and transform last agreed; the write-back skips bodies still there.</summary>
+    public AVector2 SyncedPosition;
+    public float SyncedAngle;
+
+    // Copies of the rigidbody's settings the step loops read.
+    public bool Moves;           // dynamic or kinematic: writes its pose back
+    public bool Dynamic;
+    public float GravityScale = 1;
+    public RigidbodyConstraints2D Constraints;
+
+    // Work queued by code for the next step.
+    public bool HasMoveTarget, HasRotationTarget;
+    public AVector2 MoveTarget;
+    public float RotationTarget;
+    public AVector2 SavedVelocity;
+    public float SavedAngularVelocity;
+    public AVector2 FrozenPosition;
+
+    /// <summary>Needs the slow path around the step (frozen axes or a queued move).</summary>
+    public bool Special => HasMoveTarget || HasRotationTarget || (Constraints & RigidbodyConstraints2D.FreezePosition) != 0;
+}

@@ -1,0 +1,7 @@
+namespace Spout.Runtime.Physics;
+
+/// <summary>Opt-in: told when one of the object's solid colliders starts touching another solid collider.</summary>
+public interface ICollisionEnter2D
+{
+    void OnCollisionEnter2D(Collision2D collision);
+}

@@ -1,0 +1,16 @@
+using Spout.Runtime.Hosting;
+
+namespace Spout.Desktop.App;
+
+/// <summary>Everything a window session needs to know, resolved from the command line.</summary>
+public sealed class RunSettings
+{
+    public required string DataDir { get; init; }
+    public int Seed { get; init; }
+    public int? Level { get; init; }
+    public long? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public Replay? Replay { get; init; }
+    public string? Record { get; init; }
+    public bool Dev { get; init; }
+}

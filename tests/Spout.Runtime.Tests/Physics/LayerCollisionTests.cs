@@ -1,0 +1,90 @@
+using System.Numerics;
+using Spout.Runtime.Physics;
+using Xunit;
+
+namespace Spout.Runtime.Tests.Physics;
+
+public class LayerCollisionTests
+{
+    private const int Liquid = 9, InGoal = 11;
+
+    [Theory]
+    [InlineData(0, 0, -1, -1, false, true)]   // nothing ignored
+    [InlineData(9, 0, 9, 0, false, false)]    // the pair ignored
+    [InlineData(9, 0, 0, 9, false, false)]    // given the other way round
+    [InlineData(9, 0, 9, 9, false, true)]     // another pair ignored
+    [InlineData(9, 9, 9, 9, false, false)]    // a layer ignoring itself
+    [InlineData(9, 0, 9, 0, true, true)]      // ignored, then allowed again
+    public void Ball_lands_on_the_floor_unless_their_layers_ignore_each_other(int ballLayer, int floorLayer, int ignoreA, int ignoreB, bool restore, bool lands)
+    {
+        var rig = PhysicsRig.Create();
+        if (ignoreA >= 0)
+        {
+            rig.Physics.IgnoreLayerCollision(ignoreA, ignoreB);
+            Assert.True(rig.Physics.GetIgnoreLayerCollision(ignoreB, ignoreA));
+            if (restore) rig.Physics.IgnoreLayerCollision(ignoreA, ignoreB, false);
+        }
+        rig.Floor(floorLayer);
+        var ball = rig.Ball("ball", new Vector2(0, 1), layer: ballLayer);
+
+        rig.Seconds(1);
+
+        if (lands) Assert.Equal(0.25f, ball.Position.Y, 0.02f);
+        else Assert.True(ball.Position.Y < -1, $"fell through, at {ball.Position.Y}");
+    }
+
+    [Theory]
+    [InlineData("matrix")]
+    [InlineData("layer")]
+    public void A_resting_pair_that_starts_ignoring_each_other_stops_colliding(string how)
+    {
+        var rig = PhysicsRig.Create();
+        rig.Floor();
+        var ball = rig.Ball("ball", new Vector2(0, 0.5f), layer: 3);
+        rig.Seconds(2);
+        Assert.False(ball.IsAwake); // rests on the floor, asleep: the change must wake it
+        Assert.Equal(0.25f, ball.Position.Y, 0.02f);
+
+        if (how == "matrix") rig.Physics.IgnoreLayerCollision(3, 0);
+        else
+        {
+            rig.Physics.IgnoreLayerCollision(4, 0);
+            ball.GameObject.Layer = 4;
+        }
+        rig.Seconds(1);
+
+        Assert.True(ball.Position.Y < -1, $"fell through, at {ball.Position.Y}");
+    }
+
+    [Fact]
+    public void Liquid_moved_to_another_layer_inside_the_goal_trigger_falls_through_the_goal_floor_and_never_touches_other_liquid()
+    {
+        var rig = PhysicsRig.Create();
+        rig.Physics.IgnoreLayerCollision(Liquid, Liquid);
+        rig.Physics.IgnoreLayerCollision(Liquid, InGoal);
+        rig.Physics.IgnoreLayerCollision(InGoal, InGoal);
+        rig.Physics.IgnoreLayerCollision(InGoal, 0);
+        rig.Floor();
+        var goal = rig.Box("goal", new Vector2(0, 1), new Vector2(2, 2), layer: 10, trigger: true);
+        var log = new List<string>();
+        goal.GameObject.AddComponent<ContactRecorder>(r =>
+        {
+            r.Log = log;
+            r.Label = "goal";
+            r.OnContact = (kind, other) => { if (kind == "trigger-enter") other.GameObject.Layer = InGoal; };
+        });
+        // Two drops whose paths overlap: colliding, the upper one would be pushed aside.
+        var first = rig.Ball("drop1", new Vector2(0, 3), radius: 0.08f, layer: Liquid);
+        var second = rig.Ball("drop2", new Vector2(0.05f, 3.1f), radius: 0.08f, layer: Liquid);
+        var outside = rig.Ball("outside", new Vector2(5, 1), radius: 0.08f, layer: Liquid);
+
+        rig.Seconds(2);
+
+        Assert.Equal(["goal:trigger-enter:drop1", "goal:trigger-enter:drop2", "goal:trigger-exit:drop1", "goal:trigger-exit:drop2"], log);
+        Assert.Equal(InGoal, first.GameObject.Layer);
+        Assert.True(first.Position.Y < -1 && second.Position.Y < -1, $"drops fell through the floor: {first.Position}, {second.Position}");
+        Assert.Equal(0f, first.Position.X);
+        Assert.Equal(0.05f, second.Position.X);
+        Assert.Equal(0.08f, outside.Position.Y, 0.02f); // liquid does land on the floor outside the goal
+    }
+}

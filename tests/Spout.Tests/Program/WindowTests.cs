@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Xunit;
+using static Raylib_cs.Raylib;
+
+namespace Spout.Tests.Program;
+
+[Collection("Window")]
+public class WindowTests
+{
+    [Fact]
+    public void The_window_shows_the_loading_page_and_a_screenshot_of_it_is_written()
+    {
+        if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
+        var dir = SpoutProcess.TempDir();
+        var shot = Path.Combine(dir, "shots", "loading.png");
+        var r = SpoutProcess.Run(["--data-dir", dir, "--frames", "40", "--screenshot", shot, "--seed", "3"]);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.True(File.Exists(shot), "no screenshot at " + shot + "\n" + r.Output);
+
+        var image = LoadImage(shot);
+        try
+        {
+            Assert.True(image.Width > 100 && image.Height > 100);
+            var colours = new HashSet<Color>();
+            for (int y = 0; y < image.Height; y += 17)
+                for (int x = 0; x < image.Width; x += 13)
+                    colours.Add(GetImageColor(image, x, y));
+            Assert.True(colours.Count > 20, $"the screenshot looks blank: {colours.Count} colours");
+        }
+        finally { UnloadImage(image); }
+
+        // The window's size was remembered for next time.
+        var prefs = SpoutProcess.Run(["--data-dir", dir, "--print-prefs"], withDisplay: false);
+        Assert.Contains("_windowHeight", prefs.Stdout);
+    }
+}
