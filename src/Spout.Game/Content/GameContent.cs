@@ -3,6 +3,7 @@ using BaseGame;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
+using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
 using static Spout.Game.Content.UiBuilder;
 
@@ -47,6 +48,8 @@ public static class GameContent
         var canvas = Canvas(scene, "Canvas");
         Backdrop(canvas, Palette.Deep, Palette.Night);
 
+        var rays = Image(canvas, "Rays", "rays", new Rgba(1, 1, 1, 0.12f), new Vector2(540, 1290), new Vector2(1000, 1000));
+        scene.Engine.Tweens.Rotate(rays.Transform, -360f, 30f).SetEase(Ease.Linear).SetLoops(-1);
         Image(canvas, "Logo Drop", "logo_drop", Rgba.White, new Vector2(540, 1290), new Vector2(300, 300));
         Label(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1010), new Vector2(1000, 240), Palette.Outline, 10);
         Label(canvas, "Tagline", "aim  -  pour  -  fill", 52, Palette.Aqua, new Vector2(540, 870), new Vector2(1000, 80));
@@ -89,7 +92,7 @@ public static class GameContent
     {
         var bg = Fill(canvas, "Backdrop");
         bg.AddComponent<Image>(i => i.Color = bottom);
-        Image(bg, "Upper", "white", top, new Vector2(540, 1440), new Vector2(1080, 960));
+        Image(bg, "Upper", "gradient", top, new Vector2(540, 960), new Vector2(1080, 1920));
         Image(bg, "Glow 1", "shine", new Rgba(1, 1, 1, 0.16f), new Vector2(180, 1700), new Vector2(700, 700));
         Image(bg, "Glow 2", "shine", new Rgba(1, 1, 1, 0.10f), new Vector2(960, 1150), new Vector2(600, 600));
         Image(bg, "Glow 3", "shine", new Rgba(1, 1, 1, 0.08f), new Vector2(300, 420), new Vector2(800, 800));

@@ -47,8 +47,8 @@ public sealed class LiquidPass
             float edge = (a - threshold) * 2.5 / max(glen, 1e-5);
             vec2 n = -g / (glen + 1e-5);
             float lit = smoothstep(0.15, 0.9, dot(n, normalize(vec2(-0.35, 1.0))));
-            // An 8-bit field flattens out near 1 and its gradient turns to noise there: keep it plain.
-            float trust = mix(1.0, 1.0 - smoothstep(0.8, 0.97, a), saturating);
+            // An 8-bit "over" field is too lumpy inside for surface shading: keep that liquid plain.
+            float trust = 1.0 - saturating;
             col *= 1.0 - 0.3 * (1.0 - smoothstep(0.0, 2.4, edge)) * trust;
             float band = smoothstep(0.5, 1.3, edge) * (1.0 - smoothstep(1.8, 3.6, edge));
             col = mix(col, vec3(1.0), 0.6 * band * lit * trust);
@@ -178,7 +178,11 @@ public sealed class LiquidPass
         }
     }
 
-    /// <summary>Starts a frame of particles: binds and clears the target. Pair with <see cref="End"/>.</summary>
+    /// <summary>
+    /// Starts a frame of particles: binds and clears the target. Pair with <see cref="End"/>. This is a
+    /// texture mode of its own, and raylib's texture modes do not nest: when the scene is drawn into a
+    /// canvas texture, fill the liquid before BeginTextureMode(canvas) and call <see cref="Composite(Rectangle)"/> inside it.
+    /// </summary>
     public void Begin()
     {
         BeginTextureMode(_target);

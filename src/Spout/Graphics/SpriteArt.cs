@@ -22,6 +22,8 @@ internal static class SpriteArt
     private static List<SpriteDef> Build() =>
     [
         new("white", 8, 8, c => c.Set(_ => White)) { SourceInset = 2 },
+        // Opaque at the top, clear at the bottom: laid over a base colour it makes a smooth two-colour backdrop.
+        new("gradient", 8, 256, c => c.Set(p => Grey(1f, 1f - SmoothStep(2f, 254f, p.Y)))) { SourceInset = 2 },
         new("circle", 128, 128, c => c.Fill(Circle(64, 64, 62), White)),
         new("ring", 128, 128, c => c.Fill(Shell(Circle(64, 64, 55), 7), White)),
         new("rounded", 96, 96, c => c.Fill(Box(48, 48, 46, 46, 30), White)) { NineSlice = new Insets(36, 36, 36, 36) },

@@ -72,8 +72,9 @@ public class ContactDispatchTests
         rig.Seconds(1.5f);
 
         Assert.True(ball.Position.Y < -1, "triggers do not hold bodies up");
-        Assert.Equal(["zone:trigger-enter:ball", "ball:trigger-enter:zone", "zone:trigger-exit:ball", "ball:trigger-exit:zone"], log.Order().ToList().OrderBy(l => l.Contains("exit")).ToList());
         Assert.Equal(4, log.Count);
+        Assert.Equal(["ball:trigger-enter:zone", "zone:trigger-enter:ball"], log.Take(2).Order());
+        Assert.Equal(["ball:trigger-exit:zone", "zone:trigger-exit:ball"], log.Skip(2).Order());
     }
 
     [Theory]
@@ -147,7 +148,7 @@ public class ContactDispatchTests
 
         Assert.True(ball.Position.Y > 0.3f && ball.Position.Y < 0.4f, $"rests in the notch touching both sides: {ball.Position}");
         Assert.Equal([$"ball:enter:valley"], log);
-        Assert.True(collider.Fixtures.Count + collider.Fixtures[0].Shape.ChildCount > 2, "the collider is made of several pieces");
+        Assert.True(collider.Fixtures.Sum(f => f.Shape.ChildCount) >= 2, "the collider is made of several pieces");
     }
 
     [Fact]
@@ -168,7 +169,8 @@ public class ContactDispatchTests
 
         rig.Seconds(1);
 
-        Assert.Equal(["wheel:enter:floor", "body:enter:floor", "floor:enter:wheel"], log.OrderBy(l => l.StartsWith("floor")).ToList());
+        Assert.Equal(["wheel:enter:floor", "body:enter:floor"], log.Where(l => !l.StartsWith("floor")));
+        Assert.Equal(["floor:enter:wheel"], log.Where(l => l.StartsWith("floor")));
         Assert.Same(rb, onFloor.Collisions[0].Rigidbody);
         Assert.Same(child, onFloor.Collisions[0].GameObject);
         Assert.Same(rb, wheel.AttachedRigidbody);

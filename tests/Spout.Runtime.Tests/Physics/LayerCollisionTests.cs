@@ -73,14 +73,15 @@ public class LayerCollisionTests
             r.Label = "goal";
             r.OnContact = (kind, other) => { if (kind == "trigger-enter") other.GameObject.Layer = InGoal; };
         });
-        // Two drops whose paths overlap: colliding, the upper one would be pushed aside.
+        // The second drop overtakes the first just off-centre: if they collided, both would be pushed sideways.
         var first = rig.Ball("drop1", new Vector2(0, 3), radius: 0.08f, layer: Liquid);
-        var second = rig.Ball("drop2", new Vector2(0.05f, 3.1f), radius: 0.08f, layer: Liquid);
+        var second = rig.Ball("drop2", new Vector2(0.05f, 3.5f), radius: 0.08f, layer: Liquid, configure: rb => rb.Velocity = new Vector2(0, -3));
         var outside = rig.Ball("outside", new Vector2(5, 1), radius: 0.08f, layer: Liquid);
 
         rig.Seconds(2);
 
-        Assert.Equal(["goal:trigger-enter:drop1", "goal:trigger-enter:drop2", "goal:trigger-exit:drop1", "goal:trigger-exit:drop2"], log);
+        Assert.Equal(["goal:trigger-enter:drop1", "goal:trigger-enter:drop2"], log.Take(2).Order());
+        Assert.Equal(["goal:trigger-exit:drop1", "goal:trigger-exit:drop2"], log.Skip(2).Order());
         Assert.Equal(InGoal, first.GameObject.Layer);
         Assert.True(first.Position.Y < -1 && second.Position.Y < -1, $"drops fell through the floor: {first.Position}, {second.Position}");
         Assert.Equal(0f, first.Position.X);

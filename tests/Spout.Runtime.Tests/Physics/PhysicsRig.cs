@@ -6,7 +6,7 @@ using Spout.Runtime.Scenes;
 namespace Spout.Runtime.Tests.Physics;
 
 /// <summary>A started engine with an empty scene, stepped one physics step per tick, and builders for the usual bodies.</summary>
-internal sealed class PhysicsRig
+public sealed class PhysicsRig
 {
     public const float Step = 0.02f;
 
