@@ -70,11 +70,14 @@ public static class GameContent
 
     private static void BuildGame(Scene scene)
     {
-        AddCamera(scene, Palette.Sky);
+        AddCamera(scene, Palette.Deep);
+        // The world is drawn under the UI, so this scene's backdrop lives in the world.
+        var backdrop = scene.CreateObject("Backdrop");
+        backdrop.AddComponent<SpriteRenderer>(s => { s.Sprite = "gradient"; s.Color = Palette.Sky; s.Size = new Vector2(10.8f, 19.2f); s.SortingOrder = -100; });
         var canvas = Canvas(scene, "HUD");
-        Backdrop(canvas, Palette.Sky, Palette.Deep);
-        Label(canvas, "Title", "SPOUT", 150, Rgba.White, new Vector2(540, 1100), new Vector2(1000, 200), Palette.Outline, 8);
-        Label(canvas, "Subtitle", "The levels are on their way", 56, Rgba.White, new Vector2(540, 930), new Vector2(1000, 90), Palette.Outline, 4);
+        Label(canvas, "Title", "SPOUT", 150, Rgba.White, new Vector2(540, 1620), new Vector2(1000, 200), Palette.Outline, 8);
+        Label(canvas, "Subtitle", "The levels are on their way", 56, Rgba.White, new Vector2(540, 1470), new Vector2(1000, 90), Palette.Outline, 4);
+        LiquidShowcase.Build(scene);
     }
 
     private static void BuildMenu(Scene scene)

@@ -1,0 +1,149 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using nkast.Aether.Physics2D.Dynamics;
+using Spout.Runtime.Hosting;
+using Spout.Runtime.Physics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+
+namespace Spout.Bench;
+
+/// <summary>
+/// Physics pour: 1,500 live liquid drops (radius 0.08, the liquid layer ignoring itself) in a U-shaped
+/// container, one 0.02 s step per invocation — through our physics layer (an engine frame holding only them)
+/// and, as the baseline, the same bodies in a bare engine world filtered by collision categories.
+/// "Settled": everything poured has come to rest. "Pouring": each step the 10 oldest drops are put back at the
+/// spout with a fresh velocity, so a steady stream falls, lands and slides while the rest lies in the container.
+/// Target: median at most 1.5 ms per step, our layer at most 10 % over the bare world.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 5, iterationCount: 20)]
+public class PhysicsPourBenchmark
+{
+    private const int Drops = 1500;
+    private const int PerStep = 10;
+    private const float Radius = 0.08f;
+    private const float Dt = 0.02f;
+    private const int Liquid = 9;
+    private static readonly Vector2[] Container = [new(-2, 3), new(-2, 0), new(2, 0), new(2, 3)];
+
+    private Engine _engine = null!;
+    private readonly List<Rigidbody2D> _drops = new(Drops);
+    private World _world = null!;
+    private readonly List<Body> _bodies = new(Drops);
+    private int _next;
+
+    [Params("Settled", "Pouring")]
+    public string Scenario { get; set; } = "Settled";
+
+    private static Vector2 SpoutPosition(int i) => new(-1.6f + (i % 7) * 0.02f, 3.5f + (i % 3) * 0.03f);
+    private static Vector2 SpoutVelocity(int i) => new(2.5f + (i % 5) * 0.2f, -(i % 4) * 0.25f);
+
+    // ----- our layer -----
+
+    [GlobalSetup(Target = nameof(SpoutPhysics))]
+    public void SetupSpout()
+    {
+        _engine = new Engine();
+        _engine.Scenes.Register("pour", scene =>
+            scene.CreateObject("container").AddComponent<EdgeCollider2D>(e => e.Points = Container));
+        _engine.Start(0);
+        _engine.Physics.IgnoreLayerCollision(Liquid, Liquid);
+        var scene = _engine.Scenes.ActiveScene;
+        for (int i = 0; i < Drops; i++)
+        {
+            var go = scene.CreateObject("drop");
+            go.Layer = Liquid;
+            go.Transform.Position = SpoutPosition(i);
+            int k = i;
+            _drops.Add(go.AddComponent<Rigidbody2D>(rb => rb.Velocity = SpoutVelocity(k)));
+            go.AddComponent<CircleCollider2D>(c => c.Radius = Radius);
+            if (i % PerStep == PerStep - 1) _engine.Tick(Dt);
+        }
+        for (int i = 0; i < 250; i++) StepSpout();
+        int inside = 0, awake = 0;
+        foreach (var rb in _drops)
+        {
+            var p = rb.Transform.Position;
+            if (p.X > -2 && p.X < 2 && p.Y > 0 && p.Y < 3) inside++;
+            if (rb.IsAwake) awake++;
+        }
+        if (inside < Drops * 0.95) throw new InvalidOperationException($"Only {inside} of {Drops} drops are in the container.");
+        Console.WriteLine($"// our layer, {Scenario}: {inside} drops in the container, {awake} awake, {_engine.Physics.BodyCount} bodies");
+    }
+
+    [Benchmark(Description = "Physics pour, our layer")]
+    public void SpoutPhysics() => StepSpout();
+
+    private void StepSpout()
+    {
+        if (Scenario == "Pouring")
+            for (int n = 0; n < PerStep; n++)
+            {
+                var rb = _drops[_next];
+                rb.Transform.Position = SpoutPosition(_next);
+                rb.Velocity = SpoutVelocity(_next);
+                _next = (_next + 1) % Drops;
+            }
+        _engine.Tick(Dt);
+    }
+
+    // ----- the bare engine, same bodies -----
+
+    [GlobalSetup(Target = nameof(BareWorld))]
+    public void SetupBare()
+    {
+        _world = new World(new AVector2(0, -9.81f));
+        var container = _world.CreateBody(AVector2.Zero, 0, BodyType.Static);
+        var chain = new Vertices();
+        foreach (var p in Container) chain.Add(new AVector2(p.X, p.Y));
+        var wall = container.CreateChainShape(chain);
+        wall.Friction = 0.4f;
+        for (int i = 0; i < Drops; i++)
+        {
+            var p = SpoutPosition(i);
+            var v = SpoutVelocity(i);
+            var body = _world.CreateBody(new AVector2(p.X, p.Y), 0, BodyType.Dynamic);
+            body.LinearVelocity = new AVector2(v.X, v.Y);
+            body.AngularDamping = 0.05f;
+            var f = body.CreateCircle(Radius, 1);
+            f.Friction = 0.4f;
+            f.CollisionCategories = Category.Cat2;
+            f.CollidesWith = Category.All & ~Category.Cat2;
+            _bodies.Add(body);
+            if (i % PerStep == PerStep - 1) _world.Step(Dt);
+        }
+        for (int i = 0; i < 250; i++) StepBare();
+        int inside = 0, awake = 0;
+        foreach (var b in _bodies)
+        {
+            var p = b.Position;
+            if (p.X > -2 && p.X < 2 && p.Y > 0 && p.Y < 3) inside++;
+            if (b.Awake) awake++;
+        }
+        if (inside < Drops * 0.95) throw new InvalidOperationException($"Only {inside} of {Drops} drops are in the container.");
+        Console.WriteLine($"// bare world, {Scenario}: {inside} drops in the container, {awake} awake");
+    }
+
+    [Benchmark(Baseline = true, Description = "Physics pour, bare engine")]
+    public void BareWorld() => StepBare();
+
+    private void StepBare()
+    {
+        if (Scenario == "Pouring")
+            for (int n = 0; n < PerStep; n++)
+            {
+                var body = _bodies[_next];
+                var p = SpoutPosition(_next);
+                var v = SpoutVelocity(_next);
+                var at = new AVector2(p.X, p.Y);
+                // As our layer does: move them all, then one search for new contacts.
+                if (n == PerStep - 1) body.SetTransform(ref at, body.Rotation);
+                else body.SetTransformIgnoreContacts(ref at, body.Rotation);
+                body.LinearVelocity = new AVector2(v.X, v.Y);
+                body.Awake = true;
+                _next = (_next + 1) % Drops;
+            }
+        _world.Step(Dt);
+    }
+}
