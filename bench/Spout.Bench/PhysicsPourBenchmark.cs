@@ -12,8 +12,10 @@ namespace Spout.Bench;
 /// Physics pour: 1,500 live liquid drops (radius 0.08, the liquid layer ignoring itself) in a U-shaped
 /// container, one 0.02 s step per invocation — through our physics layer (an engine frame holding only them)
 /// and, as the baseline, the same bodies in a bare engine world filtered by collision categories.
-/// "Settled": everything poured has come to rest. "Pouring": each step the 10 oldest drops are put back at the
-/// spout with a fresh velocity, so a steady stream falls, lands and slides while the rest lies in the container.
+/// Both scenarios are stationary, so every invocation measures the same state: "Pouring" puts the 10 oldest
+/// drops back at the spout with a fresh velocity each step, so a stream keeps falling in and every drop lives
+/// 3 s (falling, landing, rolling: most are awake); "Resting" steps until every drop has come to rest and sleeps
+/// (circles roll for a long time, so that takes minutes of game time) and shows the cost of bodies that need nothing.
 /// Target: median at most 1.5 ms per step, our layer at most 10 % over the bare world.
 /// </summary>
 [MemoryDiagnoser]
@@ -33,11 +35,32 @@ public class PhysicsPourBenchmark
     private readonly List<Body> _bodies = new(Drops);
     private int _next;
 
-    [Params("Settled", "Pouring")]
-    public string Scenario { get; set; } = "Settled";
+    [Params("Pouring", "Resting")]
+    public string Scenario { get; set; } = "Pouring";
 
     private static Vector2 SpoutPosition(int i) => new(-1.6f + (i % 7) * 0.02f, 3.5f + (i % 3) * 0.03f);
     private static Vector2 SpoutVelocity(int i) => new(2.5f + (i % 5) * 0.2f, -(i % 4) * 0.25f);
+
+    /// <summary>Pouring: a full round of recycling, so every drop has been put back once. Resting: until all sleep.</summary>
+    private int Settle(Action step, Func<int> awake)
+    {
+        int steps = 0;
+        if (Scenario == "Pouring")
+            for (; steps < 2 * Drops / PerStep; steps++) step();
+        else
+            for (; steps < 30_000 && (steps % 500 != 0 || awake() > 0); steps++) step();
+        return steps;
+    }
+
+    private static bool InContainer(Vector2 p) => p.X > -2 && p.X < 2 && p.Y > 0 && p.Y < 3;
+
+    private void Report(string what, int inside, int awake, int steps)
+    {
+        // In flight while pouring: about a second's worth of drops.
+        if (inside < Drops * (Scenario == "Pouring" ? 0.6 : 0.95))
+            throw new InvalidOperationException($"Only {inside} of {Drops} drops are in the container.");
+        Console.WriteLine($"// {what}, {Scenario}: after {steps} more steps {inside} drops in the container, {awake} awake");
+    }
 
     // ----- our layer -----
 
@@ -60,16 +83,9 @@ public class PhysicsPourBenchmark
             go.AddComponent<CircleCollider2D>(c => c.Radius = Radius);
             if (i % PerStep == PerStep - 1) _engine.Tick(Dt);
         }
-        for (int i = 0; i < 250; i++) StepSpout();
-        int inside = 0, awake = 0;
-        foreach (var rb in _drops)
-        {
-            var p = rb.Transform.Position;
-            if (p.X > -2 && p.X < 2 && p.Y > 0 && p.Y < 3) inside++;
-            if (rb.IsAwake) awake++;
-        }
-        if (inside < Drops * 0.95) throw new InvalidOperationException($"Only {inside} of {Drops} drops are in the container.");
-        Console.WriteLine($"// our layer, {Scenario}: {inside} drops in the container, {awake} awake, {_engine.Physics.BodyCount} bodies");
+        int steps = Settle(StepSpout, () => _drops.Count(rb => rb.IsAwake));
+        int inside = _drops.Count(rb => InContainer(rb.Transform.Position));
+        Report("our layer", inside, _drops.Count(rb => rb.IsAwake), steps);
     }
 
     [Benchmark(Description = "Physics pour, our layer")]
@@ -113,16 +129,9 @@ public class PhysicsPourBenchmark
             _bodies.Add(body);
             if (i % PerStep == PerStep - 1) _world.Step(Dt);
         }
-        for (int i = 0; i < 250; i++) StepBare();
-        int inside = 0, awake = 0;
-        foreach (var b in _bodies)
-        {
-            var p = b.Position;
-            if (p.X > -2 && p.X < 2 && p.Y > 0 && p.Y < 3) inside++;
-            if (b.Awake) awake++;
-        }
-        if (inside < Drops * 0.95) throw new InvalidOperationException($"Only {inside} of {Drops} drops are in the container.");
-        Console.WriteLine($"// bare world, {Scenario}: {inside} drops in the container, {awake} awake");
+        int steps = Settle(StepBare, () => _bodies.Count(b => b.Awake));
+        int inside = _bodies.Count(b => InContainer(new Vector2(b.Position.X, b.Position.Y)));
+        Report("bare engine", inside, _bodies.Count(b => b.Awake), steps);
     }
 
     [Benchmark(Baseline = true, Description = "Physics pour, bare engine")]
