@@ -57,7 +57,8 @@ public sealed class SpriteSheetTests
             for (int x = f.X; x < f.X + f.Width; x++)
                 if (Alpha(x, y) > 0) visible++;
         Assert.True(visible > 0, $"{id} is empty");
-        if (id == "white") return; // solid on purpose: its source rectangle is trimmed inside the painted square
+        // Solid to the edge on purpose: their source rectangles are trimmed inside the painted area.
+        if (id is "white" or "gradient") return;
 
         for (int x = f.X; x < f.X + f.Width; x++)
         {
