@@ -19,6 +19,7 @@ namespace Spout.Bench;
 /// Target: median at most 1.5 ms per step, our layer at most 10 % over the bare world.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
 public class PhysicsPourBenchmark
 {

@@ -32,6 +32,8 @@ internal sealed class BodyLink
     /// <summary>Body pose when body and transform last agreed; the write-back skips bodies still there.</summary>
     public AVector2 SyncedPosition;
     public float SyncedAngle;
+    /// <summary>Awake when the step began; with the state after it, tells which bodies can have moved.</summary>
+    public bool WasAwake;
 
     // Copies of the rigidbody's settings the step loops read.
     public bool Moves;           // dynamic or kinematic: writes its pose back

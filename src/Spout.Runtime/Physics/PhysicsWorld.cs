@@ -18,7 +18,8 @@ namespace Spout.Runtime.Physics;
 /// gravity is applied, the engine steps (one thread), dynamic bodies write their pose back, and the contacts
 /// that began or ended are handed to the objects' components in the order they happened. Since no game code
 /// runs inside the engine's step, bodies, colliders and layers may change from any callback; a layer change
-/// applies to collisions from the next step and to queries at once.
+/// applies to collisions from the next step and to queries at once. Contacts and trigger overlaps need a
+/// dynamic body on at least one side: static and kinematic colliders never report each other.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -264,7 +265,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0)) return;
-        SyncTransforms();
+        Flush();
         PrepareBodies(dt);
         _world.Step(dt);
         WriteBack();
@@ -283,13 +284,51 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
-            if (link.Transform.Version == link.SyncedVersion || !link.Body.Enabled) continue;
-            FollowTransform(link, findContacts: false);
-            lastMoved = link.Body;
-            // A scale change (or a collider's object moving under its body) needs new shapes.
-            foreach (var c in link.Colliders)
-                if (ShapePose.Of(c.Transform, link.Transform) != c.BuiltPose) Enqueue(c, rebuild: true);
+            if (link.Transform.Version != link.SyncedVersion && link.Body.Enabled) lastMoved = Follow(link);
         }
+        FinishSync(lastMoved);
+    }
+
+    /// <summary>
+    /// Before a step, in one pass over the bodies (most of them need nothing, so each is touched once): follow
+    /// moved transforms, add gravity to awake dynamic bodies, set up frozen axes and queued moves.
+    /// </summary>
+    private void PrepareBodies(float dt)
+    {
+        float gx = _gravity.X * dt, gy = _gravity.Y * dt;
+        Body? lastMoved = null;
+        // Nothing in this pass adds or removes bodies.
+        foreach (var link in CollectionsMarshal.AsSpan(_links))
+        {
+            var body = link.Body;
+            if (link.Transform.Version != link.SyncedVersion && body.Enabled) lastMoved = Follow(link);
+            if (!link.Moves) continue;
+            bool awake = body.Awake;
+            link.WasAwake = awake;
+            if (!awake || !body.Enabled) continue;
+            if (link.Dynamic && link.GravityScale != 0)
+            {
+                var v = body.LinearVelocity;
+                v.X += gx * link.GravityScale;
+                v.Y += gy * link.GravityScale;
+                body.LinearVelocity = v;
+            }
+            if (link.Special) PrepareSpecial(link, dt);
+        }
+        FinishSync(lastMoved);
+    }
+
+    private Body Follow(BodyLink link)
+    {
+        FollowTransform(link, findContacts: false);
+        // A scale change (or a collider's object moving under its body) needs new shapes.
+        foreach (var c in link.Colliders)
+            if (ShapePose.Of(c.Transform, link.Transform) != c.BuiltPose) Enqueue(c, rebuild: true);
+        return link.Body;
+    }
+
+    private void FinishSync(Body? lastMoved)
+    {
         for (int i = 0; i < _childColliders.Count; i++)
         {
             var c = _childColliders[i];
@@ -319,27 +358,6 @@ public sealed class PhysicsWorld
         link.SyncedAngle = link.Body.Rotation;
         link.SyncedVersion = t.Version;
         if (link.Dynamic) link.Body.Awake = true;
-    }
-
-    private void PrepareBodies(float dt)
-    {
-        float gx = _gravity.X * dt, gy = _gravity.Y * dt;
-        var links = _links;
-        for (int i = 0; i < links.Count; i++)
-        {
-            var link = links[i];
-            if (!link.Moves) continue;
-            var body = link.Body;
-            if (!body.Enabled) continue;
-            if (link.Dynamic && link.GravityScale != 0 && body.Awake)
-            {
-                var v = body.LinearVelocity;
-                v.X += gx * link.GravityScale;
-                v.Y += gy * link.GravityScale;
-                body.LinearVelocity = v;
-            }
-            if (link.Special) PrepareSpecial(link, dt);
-        }
     }
 
     private static void PrepareSpecial(BodyLink link, float dt)
@@ -386,12 +404,13 @@ public sealed class PhysicsWorld
 
     private void WriteBack()
     {
-        var links = _links;
-        for (int i = 0; i < links.Count; i++)
+        // Transform setters do not reach back into physics, so the list stays as it is.
+        foreach (var link in CollectionsMarshal.AsSpan(_links))
         {
-            var link = links[i];
             if (!link.Moves) continue;
             var body = link.Body;
+            // Asleep through the whole step: it has not moved (and its pose is not even read).
+            if (!link.WasAwake && !body.Awake) continue;
             if (!body.Enabled) continue;
             if (link.Special) FinishSpecial(link);
             var p = body.Position;

@@ -46,6 +46,15 @@ public class ColliderShapeTests
         Assert.True(l.OverlapPoint(new Vector2(1.5f, 0.5f)));
         Assert.False(l.OverlapPoint(new Vector2(1.5f, 1.5f)));
 
+        // More corners than one engine polygon may have.
+        var dial = rig.Scene.CreateObject("dial");
+        dial.Transform.Position = new Vector2(-10, 0);
+        var twelve = dial.AddComponent<PolygonCollider2D>(p => p.Points = Enumerable.Range(0, 12)
+            .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 6), MathF.Sin(i * MathF.PI / 6))).ToArray());
+        Assert.True(twelve.OverlapPoint(new Vector2(-10, 0)));
+        Assert.True(twelve.OverlapPoint(new Vector2(-10.9f, 0)));
+        Assert.False(twelve.OverlapPoint(new Vector2(-10.7f, 0.7f)));
+
         // Clockwise corners and a mirroring scale are both accepted.
         var mirrored = rig.Scene.CreateObject("mirrored");
         mirrored.Transform.Position = new Vector2(10, 0);

@@ -210,6 +210,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_clone_of_a_live_body_gets_a_body_and_shape_of_its_own()
+    {
+        var rig = PhysicsRig.Create();
+        var template = rig.Ball("drop", new Vector2(0, 10), configure: r => r.GravityScale = 0);
+        template.Velocity = new Vector2(1, 0);
+        rig.Steps(1);
+
+        var clone = rig.Engine.Instantiate(template.GameObject, new Vector2(5, 10), 0).GetComponent<Rigidbody2D>()!;
+        Assert.Equal(2, rig.Physics.BodyCount);
+        Assert.Equal(new Vector2(1, 0), clone.Velocity);
+        clone.Velocity = new Vector2(0, 1);
+        rig.Steps(10);
+
+        Assert.Equal(new Vector2(0.2f + 0.02f, 10), template.Position, new Vector2Comparer(1e-4f));
+        Assert.Equal(new Vector2(5, 10.2f), clone.Position, new Vector2Comparer(1e-4f));
+        Assert.Same(clone.GetComponent<CircleCollider2D>(), rig.Physics.OverlapPoint(clone.Position));
+        Assert.Same(clone, clone.GetComponent<CircleCollider2D>()!.AttachedRigidbody);
+    }
+
+    [Fact]
     public void A_set_mass_holds_whatever_colliders_the_body_gets()
     {
         var rig = PhysicsRig.Create();
