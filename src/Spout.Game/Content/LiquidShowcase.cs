@@ -36,7 +36,7 @@ public sealed class LiquidShowcase : Component, IFixedUpdate
             drop.Transform.Position = Nozzle + new Vector2(rng.Range(-0.06f, 0.06f), rng.Range(-0.06f, 0.06f));
             var body = drop.AddComponent<Rigidbody2D>();
             drop.AddComponent<CircleCollider2D>(c => c.Radius = 0.08f);
-            drop.AddComponent<LiquidRenderer>(l => l.Radius = 0.2f);
+            drop.AddComponent<LiquidRenderer>(l => l.Radius = 0.17f);
             body.Velocity = Direction * (Speed * rng.Range(0.95f, 1.05f));
             Engine.Destroy(drop, Lifetime);
         }
@@ -58,7 +58,8 @@ public sealed class LiquidShowcase : Component, IFixedUpdate
         glass.AddComponent<SpriteRenderer>(s => { s.Sprite = "glass"; s.Size = new Vector2(4.2f, 3.8f); s.Color = new Rgba(1, 1, 1, 0.9f); s.SortingOrder = 12; });
         glass.AddComponent<EdgeCollider2D>(e => e.Points =
         [
-            new(-1.95f, 1.8f), new(-1.8f, -1.55f), new(-1.5f, -1.8f), new(1.5f, -1.8f), new(1.8f, -1.55f), new(1.95f, 1.8f),
+            // Along the inside of the cup's outline, so the liquid sits in the glass rather than on its rim.
+            new(-1.72f, 1.7f), new(-1.66f, -1.05f), new(-1.3f, -1.42f), new(1.3f, -1.42f), new(1.66f, -1.05f), new(1.72f, 1.7f),
         ]);
         // A drain under the glass catches what spills, so nothing falls forever.
         var floor = scene.CreateObject("Floor");
