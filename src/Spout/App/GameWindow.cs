@@ -54,7 +54,13 @@ public static class GameWindow
 
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 bool live = run.Replay is null || replayCursor >= run.Replay.Events.Count;
-                if (run.Replay is not null) run.Replay.Feed(engine.Input, nextFrame, ref replayCursor);
+                if (run.Replay is not null)
+                {
+                    int from = replayCursor;
+                    run.Replay.Feed(engine.Input, nextFrame, ref replayCursor);
+                    // A recording made on top of a replay holds the replayed inputs too, so it plays back whole.
+                    for (int i = from; i < replayCursor; i++) recorded?.Add(run.Replay.Events[i]);
+                }
                 if (live)
                 {
                     foreach (var (rk, key) in KeyMap.Keys)

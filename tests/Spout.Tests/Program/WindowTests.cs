@@ -33,4 +33,33 @@ public class WindowTests
         var prefs = SpoutProcess.Run(["--data-dir", dir, "--print-prefs"], withDisplay: false);
         Assert.Contains("_windowHeight", prefs.Stdout);
     }
+
+    [Fact]
+    public void A_replay_runs_in_the_window_and_a_recording_made_over_it_holds_the_same_inputs()
+    {
+        if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
+        var dir = SpoutProcess.TempDir();
+        var replay = new Spout.Runtime.Hosting.Replay
+        {
+            Level = 1,
+            Seed = 5,
+            Events =
+            [
+                new(10, Spout.Runtime.Hosting.ReplayEventType.Down, new System.Numerics.Vector2(540, 900)),
+                new(12, Spout.Runtime.Hosting.ReplayEventType.Move, new System.Numerics.Vector2(600, 950)),
+                new(20, Spout.Runtime.Hosting.ReplayEventType.Up, new System.Numerics.Vector2(600, 950)),
+                new(25, Spout.Runtime.Hosting.ReplayEventType.Key, System.Numerics.Vector2.Zero, Spout.Runtime.Input.Key.L),
+            ],
+        };
+        var input = Path.Combine(dir, "in.json");
+        var output = Path.Combine(dir, "out.json");
+        File.WriteAllText(input, replay.ToJson());
+
+        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", input, "--record", output, "--frames", "40"]);
+
+        Assert.True(r.ExitCode == 0, r.Output);
+        var recorded = Spout.Runtime.Hosting.Replay.Load(output);
+        Assert.Equal((1, 5), (recorded.Level, recorded.Seed));
+        Assert.Equal(replay.Events, recorded.Events);
+    }
 }
