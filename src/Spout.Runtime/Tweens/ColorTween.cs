@@ -27,6 +27,5 @@ internal sealed class ColorTween : Tween
         _set(_from);
     }
 
-    private protected override void Apply(float p) =>
-        _set(new Rgba(Lerp(_from.R, _to.R, p), Lerp(_from.G, _to.G, p), Lerp(_from.B, _to.B, p), Lerp(_from.A, _to.A, p)));
+    private protected override void Apply(float p) => _set(Rgba.Lerp(_from, _to, p));
 }
