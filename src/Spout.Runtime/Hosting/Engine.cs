@@ -71,6 +71,9 @@ public sealed class Engine
     /// input → fixed physics steps (each: step work, the physics step, its contacts) → first-frame hooks →
     /// frame work → due sequences and delayed calls → tweens → end-of-frame waits → deferred destroys →
     /// a requested scene load. Drawing, on hosts that draw, comes after.
+    /// One boundary rule for timed work: what is scheduled in frame F (a wait, a delayed call, a tween, a
+    /// delayed destroy) is first due in frame F + 1, on the first frame whose clock time has reached its due
+    /// time; an end-of-frame wait resumes at the end of F itself.
     /// </summary>
     public void Tick(float frameTime)
     {
