@@ -17,6 +17,10 @@ namespace Spout.Bench;
 /// 3 s (falling, landing, rolling: most are awake); "Resting" steps until every drop has come to rest and sleeps
 /// (circles roll for a long time, so that takes minutes of game time) and shows the cost of bodies that need nothing.
 /// Target: median at most 1.5 ms per step, our layer at most 10 % over the bare world.
+/// The bare world's broad phase pairs every moved drop with the hundreds of drops it overlaps in the pile, each
+/// pair then refused by the filter (about 8 ms a step pouring); our layer's broad phase keeps a layer that ignores
+/// itself in a tree of its own and never forms those pairs (about 2.9 ms). What is left is mostly the engine's
+/// continuous collision of each awake drop against the container, and the solver for the drops touching it.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

@@ -57,7 +57,9 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _ = engine; // one world per engine; it needs nothing else from it
-        _world = new World(AVector2.Zero); // gravity is applied by us, per body (see Rigidbody2D.GravityScale)
+        // Our broad phase keeps pairs of a layer that ignores itself (liquid) from ever being formed.
+        _world = new World(new LayeredBroadPhase(_ignored));
+        _world.Gravity = AVector2.Zero; // gravity is applied by us, per body (see Rigidbody2D.GravityScale)
         var contacts = _world.ContactManager;
         // One thread: the threaded paths are not known to give the same result run to run.
         contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
@@ -83,6 +85,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies in the world (rigidbodies, and one per collider without one).</summary>
     public int BodyCount => _links.Count;
+
+    /// <summary>The engine's broad phase, for tests that check which pairs it forms.</summary>
+    internal IBroadPhase BroadPhase => _world.ContactManager.BroadPhase;
 
     // ----- layers -----
 
@@ -702,8 +707,9 @@ public sealed class PhysicsWorld
         var material = c.Material;
         foreach (var shape in _shapes)
         {
-            var f = link.Body.CreateFixture(shape);
-            f.Tag = c;
+            // Tagged before it joins the body: the broad phase files it by its collider's layer.
+            var f = new Fixture(shape) { Tag = c };
+            link.Body.Add(f);
             f.IsSensor = c.IsTrigger;
             f.Friction = material.Friction;
             f.Restitution = material.Bounciness;
