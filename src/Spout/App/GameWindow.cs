@@ -44,6 +44,7 @@ public static class GameWindow
         bool pointerDown = false;
         Vector2 lastPointer = default;
         bool quit = false;
+        var frameTimes = new FrameTimes();
 
         try
         {
@@ -74,7 +75,9 @@ public static class GameWindow
                     ReadPointer(engine.Input, box, nextFrame, recorded, ref pointerDown, ref lastPointer);
                 }
 
-                float dt = replaying ? Replay.FrameTime : Math.Clamp(GetFrameTime(), 0f, 0.1f);
+                float real = GetFrameTime();
+                frameTimes.Add(real);
+                float dt = replaying ? Replay.FrameTime : Math.Clamp(real, 0f, 0.1f);
                 engine.Tick(dt);
                 sound.Update();
 
@@ -88,6 +91,7 @@ public static class GameWindow
         }
         finally
         {
+            Log.Info($"Window: {frameTimes}");
             SaveWindow(store);
             if (recorded is not null && run.Record is not null)
             {
