@@ -19,7 +19,7 @@ public static class GameWindow
     public static int Run(RunSettings run, IPreferenceStore store)
     {
         bool replaying = run.Replay is not null;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!replaying) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
