@@ -26,6 +26,7 @@ public sealed class SceneRenderer
     private readonly LiquidPass _liquid;
     private readonly List<(int Order, int Seq, Component Item)> _world = new();
     private readonly List<LiquidRenderer> _drops = new();
+    private readonly string[] _oneLine = new string[1];
     private readonly Comparison<(int Order, int Seq, Component Item)> _byOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
 
     public SceneRenderer(SpriteAtlas atlas, GameFont font, LiquidPass liquid)
@@ -320,7 +321,14 @@ public sealed class SceneRenderer
         if (colour.A <= 0.002f) return;
         var (centre, size, _) = Placement(rt, box);
         float px = label.FontSize * box.Scale * (size.Y / MathF.Max(rt.LocalSize.Y * box.Scale, 1e-3f));
-        string[] lines = label.Text.Split('\n');
+        // Most labels are one line: no array per label per frame for them.
+        string[] lines;
+        if (label.Text.Contains('\n')) lines = label.Text.Split('\n');
+        else
+        {
+            _oneLine[0] = label.Text;
+            lines = _oneLine;
+        }
         // Shrink rather than overflow: a long number or name must never spill out of its box.
         float widest = 0;
         foreach (var line in lines) widest = MathF.Max(widest, _font.Measure(line, px).X);

@@ -29,8 +29,7 @@ public class LayerCollisionTests
 
         rig.Seconds(1);
 
-        if (lands) Assert.Equal(0.25f, ball.Position.Y, 0.02f);
-        else Assert.True(ball.Position.Y < -1, $"fell through, at {ball.Position.Y}");
+        PhysicsRig.AssertLanded(ball, lands);
     }
 
     [Theory]
@@ -43,7 +42,7 @@ public class LayerCollisionTests
         var ball = rig.Ball("ball", new Vector2(0, 0.5f), layer: 3);
         rig.Seconds(2);
         Assert.False(ball.IsAwake); // rests on the floor, asleep: the change must wake it
-        Assert.Equal(0.25f, ball.Position.Y, 0.02f);
+        PhysicsRig.AssertLanded(ball, landed: true);
 
         if (how == "matrix") rig.Physics.IgnoreLayerCollision(3, 0);
         else
@@ -53,7 +52,7 @@ public class LayerCollisionTests
         }
         rig.Seconds(1);
 
-        Assert.True(ball.Position.Y < -1, $"fell through, at {ball.Position.Y}");
+        PhysicsRig.AssertLanded(ball, landed: false);
     }
 
     [Fact]

@@ -106,8 +106,7 @@ public class LayeredBroadPhaseTests
 
         rig.Seconds(1);
 
-        if (lands) Assert.Equal(0.25f, ball.Position.Y, 0.02f);
-        else Assert.True(ball.Position.Y < -1, $"fell through, at {ball.Position.Y}");
+        PhysicsRig.AssertLanded(ball, lands);
     }
 
     [Fact]

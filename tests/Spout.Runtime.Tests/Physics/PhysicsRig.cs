@@ -41,6 +41,13 @@ public sealed class PhysicsRig
     }
 
     /// <summary>The usual test floor: 20 wide, its top at y = 0.</summary>
+    /// <summary>A ball of radius 0.25 dropped over <see cref="Floor"/> either rests on it or has fallen through it.</summary>
+    public static void AssertLanded(Rigidbody2D ball, bool landed)
+    {
+        if (landed) Xunit.Assert.Equal(0.25f, ball.Position.Y, 0.02f);
+        else Xunit.Assert.True(ball.Position.Y < -1, $"fell through, at {ball.Position.Y}");
+    }
+
     public BoxCollider2D Floor(int layer = 0) => Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1), layer);
 
     public Rigidbody2D Ball(string name, Vector2 center, float radius = 0.25f, int layer = 0, Action<Rigidbody2D>? configure = null)
