@@ -20,6 +20,17 @@ public static class Program
             return 0;
         }
 
+        // Levels are checked before anything else is touched: a broken level must not cost a window or a save.
+        // Printing the preferences needs none.
+        IReadOnlyList<LevelDefinition> levels = [];
+        if (!options.PrintPrefs)
+        {
+            string? folder = options.Levels is null ? null : Path.GetFullPath(options.Levels);
+            if (folder is not null && !Directory.Exists(folder)) return Fail($"--levels {options.Levels}: no such folder.");
+            try { levels = LevelCatalog.LoadAll(folder); }
+            catch (LevelFormatException e) { return Fail(e.Message); }
+        }
+
         string dataDir = Path.GetFullPath(options.DataDir ?? Options.DefaultDataDir());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -36,7 +47,7 @@ public static class Program
             catch (ReplayFormatException e) { return Fail(e.Message); }
         }
 
-        int levelCount = LevelCatalog.Count();
+        int levelCount = levels.Count;
         int? level = options.Level ?? replay?.Level;
         if (options.Level is int asked && (asked < 1 || asked > levelCount))
             return Fail(levelCount == 0 ? $"--level {asked}: this build has no levels." : $"--level {asked} is out of range: levels run from 1 to {levelCount}.");
@@ -70,6 +81,7 @@ public static class Program
                 DataDir = dataDir,
                 Seed = options.Seed ?? replay?.Seed ?? Random.Shared.Next(),
                 Level = level,
+                Levels = levels,
                 Frames = options.Frames,
                 Screenshot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
                 Replay = replay,

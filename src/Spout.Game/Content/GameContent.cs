@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Level;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -19,17 +20,25 @@ public static class GameContent
     public const string LoadingScene = "Loading";
     public const string MenuScene = "Menu";
 
-    public static void RegisterScenes(Engine engine)
+    /// <summary>
+    /// Registers the scenes on a new engine, which stands for a new run of the game: the game's statics start
+    /// over and its saved progress is read from the engine's store. Without <paramref name="levels"/> the
+    /// level files beside the program are loaded.
+    /// </summary>
+    public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null)
     {
+        GameStatics.ResetForNewRun();
+        PlayerPrefs.Store = engine.Prefs;
+        var levelList = levels ?? LevelCatalog.LoadAll();
         engine.Scenes.Register(BootScene, BuildBoot);
         engine.Scenes.Register(LoadingScene, BuildLoading);
-        engine.Scenes.Register(UIHandlerBase.GameSceneName, BuildGame);
+        engine.Scenes.Register(UIHandlerBase.GameSceneName, scene => GameScene.Build(scene, levelList));
         engine.Scenes.Register(MenuScene, BuildMenu);
     }
 
-    private static void AddCamera(Scene scene, Rgba background)
+    internal static Camera AddCamera(Scene scene, Rgba background)
     {
-        scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = background);
+        return scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = background);
     }
 
     private static void BuildBoot(Scene scene)
@@ -66,18 +75,6 @@ public static class GameContent
             l.loadingProgressTxt = label;
             l.progressImg = fill;
         });
-    }
-
-    private static void BuildGame(Scene scene)
-    {
-        AddCamera(scene, Palette.Deep);
-        // The world is drawn under the UI, so this scene's backdrop lives in the world.
-        var backdrop = scene.CreateObject("Backdrop");
-        backdrop.AddComponent<SpriteRenderer>(s => { s.Sprite = "gradient"; s.Color = Palette.Sky; s.Size = new Vector2(10.8f, 19.2f); s.SortingOrder = -100; });
-        var canvas = Canvas(scene, "HUD");
-        Label(canvas, "Title", "SPOUT", 150, Rgba.White, new Vector2(540, 1620), new Vector2(1000, 200), Palette.Outline, 8);
-        Label(canvas, "Subtitle", "The levels are on their way", 56, Rgba.White, new Vector2(540, 1470), new Vector2(1000, 90), Palette.Outline, 4);
-        LiquidShowcase.Build(scene);
     }
 
     private static void BuildMenu(Scene scene)

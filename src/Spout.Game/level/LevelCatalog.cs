@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Spout.Game.Level;
@@ -8,13 +9,59 @@ public static partial class LevelCatalog
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     /// <summary>How many levels the folder holds (level-001.json …), 0 when it is missing.</summary>
-    public static int Count(string? folder = null)
+    public static int Count(string? folder = null) => LevelFiles(folder ?? DefaultFolder).Count;
+
+    /// <summary>
+    /// Reads and checks every level of the folder, ordered by number; none when the folder is missing. The numbers
+    /// must run from 1 without gaps. Throws <see cref="LevelFormatException"/> with the problems of all files.
+    /// </summary>
+    public static IReadOnlyList<LevelDefinition> LoadAll(string? folder = null)
     {
         folder ??= DefaultFolder;
-        if (!Directory.Exists(folder)) return 0;
-        return Directory.EnumerateFiles(folder, "level-*.json").Count(f => LevelFile().IsMatch(Path.GetFileName(f)));
+        SortedDictionary<int, string> files;
+        try { files = LevelFiles(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException([$"{folder}: cannot read the levels folder: {e.Message}"]);
+        }
+
+        var levels = new List<LevelDefinition>(files.Count);
+        var problems = new List<string>();
+        int last = files.Count == 0 ? 0 : files.Keys.Max();
+        for (int n = files.ContainsKey(0) ? 0 : 1; n <= last; n++)
+        {
+            string name = FileName(n);
+            if (n == 0) problems.Add($"{name}: level numbers start at 1");
+            if (!files.TryGetValue(n, out var path))
+            {
+                problems.Add($"{name}: missing; level numbers must run from 1 without gaps, and the folder goes up to {FileName(last)}");
+                continue;
+            }
+            try { levels.Add(LevelLoader.Load(path)); }
+            catch (LevelFormatException e) { problems.AddRange(e.Problems); }
+        }
+        if (problems.Count > 0) throw new LevelFormatException(problems);
+        return levels;
     }
 
-    [GeneratedRegex(@"^level-\d{3}\.json$")]
+    /// <summary>NNN of a file named level-NNN.json, or null for any other name (level-NNN.replay.json, say).</summary>
+    internal static int? NumberOf(string fileName)
+    {
+        var m = LevelFile().Match(fileName);
+        return m.Success ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+    }
+
+    private static string FileName(int number) => $"level-{number:D3}.json";
+
+    private static SortedDictionary<int, string> LevelFiles(string folder)
+    {
+        var files = new SortedDictionary<int, string>();
+        if (!Directory.Exists(folder)) return files;
+        foreach (var path in Directory.EnumerateFiles(folder, "level-*.json"))
+            if (NumberOf(Path.GetFileName(path)) is int n) files[n] = path;
+        return files;
+    }
+
+    [GeneratedRegex(@"^level-(\d{3})\.json$")]
     private static partial Regex LevelFile();
 }

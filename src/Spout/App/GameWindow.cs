@@ -36,7 +36,9 @@ public static class GameWindow
         var sound = SoundBank.Create(Log.Info);
         var engine = new Engine(new EngineOptions { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound) });
         engine.DevelopmentMode = run.Dev;
-        GameContent.RegisterScenes(engine);
+        GameContent.RegisterScenes(engine, run.Levels);
+        // A level asked for on the command line (or by a replay) is where this run starts.
+        if (run.Level is int level) BaseGame.GameManager.levelOverride = level;
         engine.Start(0);
         var renderer = new SceneRenderer(atlas, font, liquid);
         var recorded = run.Record is null ? null : new List<ReplayEvent>();

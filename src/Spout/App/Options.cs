@@ -6,6 +6,7 @@ namespace Spout.Desktop.App;
 public sealed class Options
 {
     public string? DataDir { get; private set; }
+    public string? Levels { get; private set; }
     public int? Level { get; private set; }
     public int? Seed { get; private set; }
     public long? Frames { get; private set; }
@@ -21,6 +22,7 @@ public sealed class Options
         Usage: Spout [options]
 
           --data-dir DIR     where saves and the log live (default: the per-user data folder)
+          --levels DIR       read the levels from DIR (default: content/levels beside the program)
           --level N          start at level N
           --seed N           seed for the game's random numbers
           --frames N         quit after N frames
@@ -64,6 +66,7 @@ public sealed class Options
             switch (arg)
             {
                 case "--data-dir": o.DataDir = Value(); break;
+                case "--levels": o.Levels = Value(); break;
                 case "--level": o.Level = (int)Number(int.MinValue); break;
                 case "--seed": o.Seed = (int)Number(int.MinValue); break;
                 case "--frames": o.Frames = Number(1); break;

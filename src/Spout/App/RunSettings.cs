@@ -1,3 +1,4 @@
+using Spout.Game.Level;
 using Spout.Runtime.Hosting;
 
 namespace Spout.Desktop.App;
@@ -8,6 +9,9 @@ public sealed class RunSettings
     public required string DataDir { get; init; }
     public int Seed { get; init; }
     public int? Level { get; init; }
+
+    /// <summary>Every level, checked, ordered by number (level 1 first).</summary>
+    public IReadOnlyList<LevelDefinition> Levels { get; init; } = [];
     public long? Frames { get; init; }
     public string? Screenshot { get; init; }
     public Replay? Replay { get; init; }

@@ -253,10 +253,12 @@ public sealed class SceneRenderer
             case FillMethod.Vertical:
             {
                 bool horizontal = image.FillMethod == FillMethod.Horizontal;
-                // Bars grow as a whole rounded shape rather than being cut, which reads better at small fills.
+                // Sliced bars grow as a whole rounded shape rather than being cut, which reads better at small
+                // fills; a picture (a star filling up) is cut at the fill line.
+                float least = _atlas.IsNineSlice(sprite) ? MathF.Min(dest.Width, dest.Height) : 0;
                 var part = horizontal
-                    ? new Rectangle(dest.X, dest.Y, MathF.Max(dest.Width * fill, MathF.Min(dest.Height, dest.Width)), dest.Height)
-                    : new Rectangle(dest.X, dest.Y + dest.Height * (1 - fill), dest.Width, MathF.Max(dest.Height * fill, MathF.Min(dest.Width, dest.Height)));
+                    ? new Rectangle(dest.X, dest.Y, MathF.Max(dest.Width * fill, least), dest.Height)
+                    : new Rectangle(dest.X, dest.Y + dest.Height * (1 - fill), dest.Width, MathF.Max(dest.Height * fill, least));
                 if (horizontal && part.Width > dest.Width) part.Width = dest.Width;
                 if (!horizontal && part.Height > dest.Height) { part.Y = dest.Y; part.Height = dest.Height; }
                 if (_atlas.IsNineSlice(sprite)) _atlas.DrawNineSlice(sprite, part, tint, box.Scale);

@@ -61,6 +61,10 @@ internal static class SpriteArt
         new("dot", 32, 32, c => c.Fill(Circle(16, 16, 10), White, 5)),
         new("spark", 64, 64, Spark),
         new("logo_drop", 192, 192, Drop),
+        new("boss", 160, 160, Boss),
+        new("clock", 128, 128, c => Icon(c, Union(Shell(Circle(64, 70, 38), 8), Capsule(64, 70, 64, 46, 6), Capsule(64, 70, 82, 80, 6), Rect(52, 12, 76, 26, 5)))),
+        // Banner with folded tails; the middle band is flat across, so it stretches to any title.
+        new("ribbon", 256, 128, Ribbon) { NineSlice = new Insets(76, 36, 76, 40) },
     ];
 
     /// <summary>Liquid blob falloff: 1 at the centre, smoothly to 0 (with zero slope) at the rim.</summary>
@@ -99,6 +103,21 @@ internal static class SpriteArt
         c.Fill(face, VGrad(10, Grey(1f), 102, Grey(0.82f)));
         c.Fill(Crescent(face, 0, 4), Grey(1f, 0.8f));
         c.Fill(Rect(24, 17, 136, 46, 14), VGrad(17, Grey(1f, 0.7f), 46, Grey(1f, 0.12f)));
+    }
+
+    private static void Ribbon(Canvas c)
+    {
+        var notch = Polygon(4, 44, 28, 78, 4, 112);
+        var leftTail = Subtract(Rect(10, 44, 62, 112, 4), notch);
+        var rightTail = Subtract(Rect(194, 44, 246, 112, 4), MirrorX(notch, 128));
+        var band = Rect(34, 14, 222, 96, 12);
+        var folds = Union(Polygon(38, 96, 62, 96, 62, 114), Polygon(218, 96, 194, 96, 194, 114));
+        c.Fill(Offset(Union(leftTail, rightTail, band, folds), 6), GreyLine);
+        c.Fill(Union(leftTail, rightTail), VGrad(44, Grey(0.74f), 112, Grey(0.6f)));
+        c.Fill(folds, Grey(0.42f));
+        c.Fill(band, VGrad(14, Grey(1f), 96, Grey(0.84f)));
+        c.Fill(Crescent(band, 0, -6), Grey(0.7f, 0.8f));
+        c.Fill(Rect(48, 22, 208, 42, 9), VGrad(22, Grey(1f, 0.75f), 42, Grey(1f, 0.1f)));
     }
 
     private static void Bar(Canvas c)
@@ -414,6 +433,28 @@ internal static class SpriteArt
         c.Fill(Crescent(h, 0, -7), Hex(0xB80C30, 0.8f));
         c.Fill(Rotate(Ellipse(40, 44, 13, 7), 40, 44, -40), Grey(1f, 0.85f), 2);
         c.Fill(Circle(30, 60, 4), Grey(1f, 0.6f), 2);
+    }
+
+    /// <summary>A horned, grumpy face; greyscale so the level can tint it and a meter can show it plain.</summary>
+    private static void Boss(Canvas c)
+    {
+        var horns = Union(Offset(Polygon(36, 64, 22, 17, 66, 44), 5), Offset(Polygon(124, 64, 138, 17, 94, 44), 5));
+        var head = SmoothUnion(Circle(80, 84, 56), Box(80, 112, 56, 34, 26), 10);
+        c.Fill(Offset(Union(horns, head), 6), GreyLine);
+        c.Fill(horns, VGrad(12, Grey(1f), 64, Grey(0.7f)));
+        c.Fill(head, VGrad(28, Grey(1f), 146, Grey(0.74f)));
+        c.Fill(Crescent(head, 0, -9), Grey(0.55f, 0.7f));
+        c.Fill(Rotate(Ellipse(52, 50, 14, 7), 52, 50, -30), Grey(1f, 0.8f), 3);
+        foreach (float ex in new[] { 58f, 102f })
+        {
+            c.Fill(Circle(ex, 88, 15), Grey(0.16f));
+            c.Fill(Circle(ex, 88, 12), Grey(1f));
+            c.Fill(Circle(ex + (ex < 80 ? 3 : -3), 90, 6.5f), Grey(0.1f));
+        }
+        c.Fill(Union(Capsule(38, 66, 70, 78, 6), Capsule(122, 66, 90, 78, 6)), Grey(0.14f));
+        var mouth = Box(80, 122, 30, 11, 10);
+        c.Fill(mouth, Grey(0.14f));
+        c.Fill(Intersect(mouth, Union(Polygon(58, 110, 70, 110, 64, 123), Polygon(90, 110, 102, 110, 96, 123))), Grey(1f));
     }
 
     // ----- effects -----

@@ -62,4 +62,28 @@ public class WindowTests
         Assert.Equal((1, 5), (recorded.Level, recorded.Seed));
         Assert.Equal(replay.Events, recorded.Events);
     }
+
+    /// <summary>The stored reward of a fresh data folder after the program replays level 1's solution.</summary>
+    private static (int Coins, int Best, string Prefs) ReplayLevelOne()
+    {
+        var dir = SpoutProcess.TempDir();
+        var solution = Path.Combine(Path.GetDirectoryName(SpoutProcess.ProgramPath)!, "content", "levels", "level-001.replay.json");
+        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", solution, "--frames", "1300"], timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, r.Output);
+        var prefs = SpoutProcess.Run(["--data-dir", dir, "--print-prefs"], withDisplay: false);
+        using var json = System.Text.Json.JsonDocument.Parse(prefs.Stdout);
+        int Int(string key) => json.RootElement.TryGetProperty(key, out var v) ? v.GetInt32() : -1;
+        string game = string.Join(",", json.RootElement.EnumerateObject().Where(p => !p.Name.StartsWith("_window", StringComparison.Ordinal)).Select(p => $"{p.Name}={p.Value}"));
+        return (Int("totalCoins"), Int("_bestScore"), game);
+    }
+
+    [Fact]
+    public void Level_1s_solution_played_by_the_program_wins_it_and_stores_the_same_reward_every_time()
+    {
+        if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
+        var first = ReplayLevelOne();
+        Assert.InRange(first.Coins, 75, 148);
+        Assert.InRange(first.Best, 50, 99);
+        Assert.Equal(first, ReplayLevelOne());
+    }
 }

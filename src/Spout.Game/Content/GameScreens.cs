@@ -1,0 +1,49 @@
+using BaseGame;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.UI;
+using static Spout.Game.Content.UiBuilder;
+
+namespace Spout.Game.Content;
+
+/// <summary>The game scene's HUD and pages, laid out for the 1080×1920 canvas and wired to the screen controller.</summary>
+public static class GameScreens
+{
+    /// <summary>Sorting order of the canvas that holds the HUD and the pages.</summary>
+    public const int PagesOrder = 10;
+
+    /// <summary>The fade covers everything, pages and popups included.</summary>
+    public const int FadeOrder = 100;
+
+    /// <summary>How long a result star takes to pop in once revealed.</summary>
+    public const float StarPopSeconds = 0.45f;
+
+    /// <summary>The fade lifts quickly at a level's start and falls more slowly before its result.</summary>
+    public const float FadeInSeconds = 0.8f, FadeOutSeconds = 1.2f;
+
+    public static UiHandler Build(Scene scene, SoundManager sound)
+    {
+        var canvas = Canvas(scene, "HUD Canvas", PagesOrder);
+        var ui = canvas.AddComponent<UiHandler>();
+        ui._soundManager = sound;
+        ui.bossImg = "boss";
+        ui.bonusImg = "chest";
+        ui.textfields = new Label?[7];
+
+        // Page numbers are the controller's: 0 play, 1 fail, 2 level complete, 3 fish, 4 pause.
+        ui.pages =
+        [
+            ScreensHud.Build(canvas, ui),
+            ScreensResults.BuildFail(canvas, ui),
+            ScreensResults.BuildComplete(canvas, ui),
+            ScreensMenus.BuildFish(canvas, ui),
+            ScreensMenus.BuildPause(canvas, ui),
+        ];
+        // Popups come after the pages so they draw over whichever page is showing.
+        ScreensMenus.BuildPopups(canvas, ui);
+        ScreensMenus.BuildFade(scene, ui);
+
+        // Built outside a scene load the controller has already woken, before its sound button existed.
+        ui.CheckSoundBtn();
+        return ui;
+    }
+}

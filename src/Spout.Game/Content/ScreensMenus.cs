@@ -1,0 +1,115 @@
+using System.Numerics;
+using BaseGame;
+using Spout.Runtime.Rendering;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.Tweens;
+using Spout.Runtime.UI;
+using static Spout.Game.Content.ScreensKit;
+
+namespace Spout.Game.Content;
+
+/// <summary>The fish and pause pages, the popups over the pages, and the full-screen fade.</summary>
+internal static class ScreensMenus
+{
+    public static GameObject BuildFish(GameObject canvas, UiHandler ui)
+    {
+        var page = Page(canvas, "Fish");
+        Backdrop(page);
+        Panel(page, "Panel", new Vector2(540, 1000), new Vector2(880, 900));
+        Ribbon(page, "Banner", "NEW FISH!", Palette.Orange, new Vector2(540, 1450), new Vector2(760, 190), 96);
+        Text(page, "Title", "A NEW FISH\nIS WAITING", 70, Palette.Ink, new Vector2(540, 1250), new Vector2(760, 170));
+        var rays = Picture(page, "Rays", "rays", Palette.Gold.WithAlpha(0.7f), new Vector2(540, 990), new Vector2(560, 560));
+        Spin(rays, 16);
+        Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 990), new Vector2(400, 300));
+        TextButton(page, "Play", "PLAY", Palette.Green, new Vector2(540, 690), new Vector2(560, 180), ui.CloseFishSelection, 88, "play");
+        return page;
+    }
+
+    public static GameObject BuildPause(GameObject canvas, UiHandler ui)
+    {
+        var page = Page(canvas, "Pause");
+        Backdrop(page);
+        Panel(page, "Panel", new Vector2(540, 1010), new Vector2(800, 820));
+        Ribbon(page, "Banner", "PAUSED", Palette.Deep, new Vector2(540, 1420), new Vector2(720, 190), 100);
+        TextButton(page, "Resume", "RESUME", Palette.Green, new Vector2(540, 1180), new Vector2(600, 176), ui.ResumeGame, 80, "play");
+        TextButton(page, "Retry", "RETRY", Palette.Orange, new Vector2(540, 980), new Vector2(600, 160), ui.OnlyRetry, 72, "restart");
+        TextButton(page, "Menu", "MENU", Palette.Water, new Vector2(540, 790), new Vector2(600, 160), ui.GoMenu, 72, "home");
+        return page;
+    }
+
+    public static void BuildPopups(GameObject canvas, UiHandler ui)
+    {
+        ui.comingSoonPopup = ComingSoon(canvas);
+        ui.lvlSkippedInfo = SkippedNotice(canvas);
+        var (panel, amount) = BonusCollected(canvas);
+        ui.bonusCollectedPanel = panel;
+        ui.bonusText = amount;
+    }
+
+    private static GameObject ComingSoon(GameObject canvas)
+    {
+        var popup = UiBuilder.Fill(canvas, "Coming Soon");
+        Backdrop(popup, Palette.Ink.WithAlpha(0.6f));
+        Panel(popup, "Panel", new Vector2(540, 980), new Vector2(840, 700));
+        Picture(popup, "Glow", "shine", Palette.Gold.WithAlpha(0.8f), new Vector2(540, 1200), new Vector2(300, 300));
+        Picture(popup, "Star", "star", Rgba.White, new Vector2(540, 1200), new Vector2(170, 170));
+        Text(popup, "Title", "MORE LEVELS\nSOON!", 76, Palette.Ink, new Vector2(540, 1020), new Vector2(740, 170));
+        Text(popup, "Line", "You have filled every goal so far.", 38, Palette.Deep, new Vector2(540, 905), new Vector2(740, 50));
+        TextButton(popup, "Ok", "OK", Palette.Green, new Vector2(540, 770), new Vector2(400, 160), () => popup.SetActive(false), 80);
+        popup.SetActive(false);
+        return popup;
+    }
+
+    private static GameObject SkippedNotice(GameObject canvas)
+    {
+        var notice = UiBuilder.Fill(canvas, "Level Skipped");
+        // The next level loads behind it; presses are held off until then.
+        Backdrop(notice, Palette.Ink.WithAlpha(0.6f));
+        Picture(notice, "Pill", "rounded", Palette.Night.WithAlpha(0.96f), new Vector2(540, 960), new Vector2(780, 170), ImageType.Sliced);
+        Picture(notice, "Check Back", "circle", Palette.Green, new Vector2(235, 960), new Vector2(116, 116));
+        Picture(notice, "Check", "check", Rgba.White, new Vector2(235, 960), new Vector2(80, 80));
+        Text(notice, "Text", "LEVEL SKIPPED", 70, Rgba.White, new Vector2(590, 964), new Vector2(560, 96), 5);
+        notice.SetActive(false);
+        return notice;
+    }
+
+    private static (GameObject Panel, GameObject Amount) BonusCollected(GameObject canvas)
+    {
+        var popup = UiBuilder.Fill(canvas, "Bonus Collected");
+        Backdrop(popup, Palette.Ink.WithAlpha(0.6f));
+        Panel(popup, "Panel", new Vector2(540, 960), new Vector2(800, 560));
+        Ribbon(popup, "Banner", "BONUS COINS!", Palette.Orange, new Vector2(540, 1240), new Vector2(860, 190), 90);
+        var rays = Picture(popup, "Rays", "rays", Palette.Gold.WithAlpha(0.6f), new Vector2(540, 1000), new Vector2(460, 460));
+        Spin(rays, 16);
+        Picture(popup, "Coin", "coin", Rgba.White, new Vector2(540, 1010), new Vector2(210, 210));
+        var amount = Text(popup, "Amount", "0", 96, Palette.Gold, new Vector2(540, 800), new Vector2(600, 120), 9).GameObject;
+        popup.SetActive(false);
+        return (popup, amount);
+    }
+
+    /// <summary>
+    /// A dark screen over everything, on its own canvas. It starts covering the level; "in" lifts it as the
+    /// level starts and "out" lowers it before the result page.
+    /// </summary>
+    public static void BuildFade(Scene scene, UiHandler ui)
+    {
+        var canvas = UiBuilder.Canvas(scene, "Fade Canvas", GameScreens.FadeOrder);
+        var screen = UiBuilder.Fill(canvas, "Fade Screen").AddComponent<Image>(i =>
+        {
+            i.Color = Palette.Night;
+            i.RaycastTarget = false;
+        });
+        ui.fadeScreen = screen;
+        ui.fadeAnimator = screen.GameObject.AddComponent<Animator>()
+            .AddState("idle")
+            .AddState("fadeIn", (a, t) => SetAlpha(a, 1f - Eases.Evaluate(Ease.InOutSine, Math.Min(t / GameScreens.FadeInSeconds, 1f))))
+            .AddState("fadeOut", (a, t) => SetAlpha(a, Eases.Evaluate(Ease.InOutSine, Math.Min(t / GameScreens.FadeOutSeconds, 1f))))
+            .OnTrigger("in", "fadeIn")
+            .OnTrigger("out", "fadeOut");
+    }
+
+    private static void SetAlpha(Animator a, float alpha)
+    {
+        if (a.GetComponent<Image>() is { } image) image.Alpha = alpha;
+    }
+}

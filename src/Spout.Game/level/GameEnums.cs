@@ -1,0 +1,10 @@
+/// <summary>Preference keys shared by several parts of the game. The texts identify existing saves: never change them.</summary>
+public static class GameEnums
+{
+    public const string totalCoins = "totalCoins";
+    public const string charactersBought = "vehicleBought";
+    public const string levelsCompleted = "challangesDone";
+    public const string bestScore = "_bestScore";
+    public const string keysCollected = "_keysCollected";
+    public const string fishesAvailable = "_fishesAvail";
+}

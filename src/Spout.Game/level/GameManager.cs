@@ -1,0 +1,262 @@
+using Spout.Runtime.Input;
+using Spout.Runtime.Logging;
+using Spout.Runtime.Rendering;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.Timing;
+
+namespace BaseGame;
+
+/// <summary>
+/// Runs the life of one level in the game scene: picks it from the saved progress, opens it after the
+/// intro, ends it with the level-complete or level-fail sequence, and keeps the counters keys, boss levels
+/// and fish progress come from.
+/// </summary>
+public class GameManager : Component, IUpdate
+{
+    public const int LiquidLayer = 9, PassThroughLayer = 10, CountedLiquidLayer = 11;
+
+    public static GameManager? Instance;
+    public static bool gameActive;
+    public static bool isPause;
+    public static GameMode _mode = GameMode.Classic;
+    public static bool alwaysResume;
+    public static int Score;
+    public static int coinsCollected;
+    public static int bossLevel = 5;
+    public static bool isBossLevel;
+    public static int totalCompletes;
+    public static int chestToOpenLevels = 3;
+    public static int completesCount;
+    public static int completesForChest;
+    public static int completesForChest2;
+    public static int completesForUpgrade;
+    public static bool isBonusLevel;
+    public static int bonusLevelIndex;
+
+    /// <summary>A level asked for on the command line: played at the first level start of the run instead of the saved one.</summary>
+    public static int levelOverride;
+
+    public GameObject? destinationPoint;
+    public Camera? bgCam;
+    public string[] canonBodieSkins = [];
+    public string[] cononSkins = [];
+    public GameObject[] levelsList = [];
+    public GameObject[] bLevelsList = [];
+    public UiHandler? _uiHandler;
+    public HelpHandler? _helpHandler;
+    public GameObject? dotRef;
+    public GameObject? dotsParent;
+    public ParticleEffect? lavaWaterContactEffect;
+    public ParticleEffect? waterContactEffect;
+    public GameObject?[] EnviEffects = new GameObject?[4];
+    public LevelInfo? currentLvlInfo;
+    public int testingLevel = 22;
+    public WaterType _waterType = WaterType.type1;
+
+    public LevelInfo? getCLevel => currentLvlInfo;
+
+    internal static void ResetForNewRun()
+    {
+        Instance = null;
+        gameActive = false;
+        isPause = false;
+        _mode = GameMode.Classic;
+        alwaysResume = false;
+        Score = 0;
+        coinsCollected = 0;
+        bossLevel = 5;
+        isBossLevel = false;
+        totalCompletes = 0;
+        chestToOpenLevels = 3;
+        completesCount = 0;
+        completesForChest = 0;
+        completesForChest2 = 0;
+        completesForUpgrade = 0;
+        isBonusLevel = false;
+        bonusLevelIndex = 0;
+        levelOverride = 0;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        // Fresh liquid neither collides with itself nor with liquid already counted.
+        Engine.Physics.IgnoreLayerCollision(LiquidLayer, LiquidLayer);
+        Engine.Physics.IgnoreLayerCollision(LiquidLayer, CountedLiquidLayer);
+        InitLevel();
+        UIHandlerBase.starsCollected = 0;
+        if (_waterType == WaterType.type1) Engine.Physics.IgnoreLayerCollision(LiquidLayer, PassThroughLayer);
+    }
+
+    public void InitLevel()
+    {
+        LevelSelectionHandler.currentLevel = PlayerPrefs.GetInt(GameEnums.levelsCompleted, LevelSelectionHandler.currentLevel);
+        if (testingLevel > 0) LevelSelectionHandler.currentLevel = testingLevel;
+        if (levelOverride > 0)
+        {
+            LevelSelectionHandler.currentLevel = levelOverride;
+            levelOverride = 0;
+        }
+        // Saved progress from another build may name a level this one lacks: play the nearest one instead.
+        if (levelsList.Length > 0)
+            LevelSelectionHandler.currentLevel = Math.Clamp(LevelSelectionHandler.currentLevel, 1, levelsList.Length);
+        isPause = false;
+        // A level begun without a scene load must still be losable.
+        UIHandlerBase.starsCollected = 0;
+
+        foreach (var level in levelsList) level.SetActive(false);
+        foreach (var level in bLevelsList) level.SetActive(false);
+        var active = levelsList.Length > 0 ? levelsList[LevelSelectionHandler.currentLevel - 1] : null;
+        active?.SetActive(true);
+
+        var ui = _uiHandler;
+        string text = "LEVEL " + LevelSelectionHandler.currentLevel;
+        if (ui?.levelTxt is not null) ui.levelTxt.Text = text;
+        if (ui?.lcLevelNumTxt is not null) ui.lcLevelNumTxt.Text = text;
+
+        StartSequence(BeginGame());
+
+        if (ui is not null)
+        {
+            ui.ShowStoredKeys();
+            ui.FadeInGame();
+            ui.FishBtn?.SetActive(true);
+        }
+
+        currentLvlInfo = active?.GetComponent<LevelInfo>();
+        if (bgCam is not null && currentLvlInfo is not null) bgCam.BackgroundColor = currentLvlInfo.levelBgColor;
+        ui?.levelTimerTxt?.GameObject.SetActive(currentLvlInfo?.timerLevel ?? false);
+        SetEnviEffect();
+        destinationPoint = Engine.FindFirst<WaterTrigger>()?.GameObject;
+    }
+
+    public void SetEnviEffect()
+    {
+        foreach (var effect in EnviEffects) effect?.SetActive(false);
+        int index = (int)(currentLvlInfo?._environmentType ?? EnvironmentType.none);
+        if (index >= 0 && index < EnviEffects.Length) EnviEffects[index]?.SetActive(true);
+    }
+
+    public void DisableLevels()
+    {
+        foreach (var level in levelsList) level.SetActive(false);
+    }
+
+    public IEnumerator<Wait> BeginGame()
+    {
+        yield return Wait.Seconds(1f);
+        var root = ActiveLevel;
+        root?.GetComponentInChildren<WaterTrigger>()?.InitLevelWaterLevels();
+        gameActive = true;
+        _helpHandler?.ShowHelps();
+    }
+
+    /// <summary>The root of the level being played, if it is showing.</summary>
+    public GameObject? ActiveLevel
+    {
+        get
+        {
+            int i = LevelSelectionHandler.currentLevel - 1;
+            return i >= 0 && i < levelsList.Length && levelsList[i].ActiveSelf ? levelsList[i] : null;
+        }
+    }
+
+    public void Update()
+    {
+        var input = Engine.Input;
+        if (input.PointerWentDown && gameActive && !Engine.Ui.PressBeganOverUi &&
+            input.PointerPosition.Y > 0.2f * Spout.Runtime.Hosting.Engine.CanvasSize.Y)
+            _uiHandler?.FishBtn?.SetActive(false);
+        // A development shortcut, so it only answers in development runs.
+        if (Engine.DevelopmentMode && input.KeyWentDown(Key.L)) StartLevelComplete();
+    }
+
+    /// <summary>Starts the level-complete sequence on the live game manager, as every winner of a level does.</summary>
+    public static void StartLevelComplete()
+    {
+        var gm = Instance;
+        gm?.StartSequence(gm.LevelComplete());
+    }
+
+    public IEnumerator<Wait> LevelComplete()
+    {
+        isPause = true;
+        totalCompletes++;
+        completesCount++;
+        completesForChest++;
+        completesForUpgrade++;
+        completesForChest2++;
+        if (totalCompletes % chestToOpenLevels == 0)
+        {
+            totalCompletes = 0;
+            int k = PlayerPrefs.GetInt(GameEnums.keysCollected, 0);
+            int stored = Math.Min(k + 1, 3);
+            PlayerPrefs.SetInt(GameEnums.keysCollected, stored < 0 ? 0 : stored);
+            int slot = PlayerPrefs.GetInt(GameEnums.keysCollected, 0) - 1;
+            if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.CollectAKey(slot));
+            yield return Wait.Seconds(2f);
+        }
+        StartSequence(ShowLCUI());
+    }
+
+    public IEnumerator<Wait> ShowLCUI()
+    {
+        _uiHandler?.FadeOutGame();
+        yield return Wait.Seconds(1.2f);
+        DisableLevels();
+        yield return Wait.Seconds(0.3f);
+        var ui = UIHandlerBase.Instance;
+        if (ui is not null)
+        {
+            ui.StartSequence(ui.ShowPageFun(2, 0));
+            ui.StartSequence(ui.ShowScores());
+            int n = LevelSelectionHandler.currentLevel;
+            ui.bossLvlBtn?.SetActive((n + 1) % bossLevel == 0);
+            ui.bonusBtn?.SetActive((n + 1) % (2 * bossLevel) == 0);
+            ui.chestBtn?.SetActive(PlayerPrefs.GetInt(GameEnums.keysCollected, 0) > 2);
+        }
+        Invoke(callratepopup, 1f);
+    }
+
+    public IEnumerator<Wait> ShowLCUIFromChest()
+    {
+        _uiHandler?.FadeOutGame();
+        yield return Wait.Seconds(0.1f);
+        DisableLevels();
+        yield return Wait.Seconds(0.1f);
+        var ui = UIHandlerBase.Instance;
+        if (ui is null) yield break;
+        ui.StartSequence(ui.ShowPageFun(2, 0));
+        ui.StartSequence(ui.ShowScores());
+        ui.bossLvlBtn?.SetActive(completesForChest % bossLevel == 0);
+        ui.bonusBtn?.SetActive(completesForChest2 % 8 == 0);
+        ui.chestBtn?.SetActive(PlayerPrefs.GetInt(GameEnums.keysCollected, 0) > 2);
+    }
+
+    public void callratepopup() =>
+        Log.Info($"Level {LevelSelectionHandler.currentLevel} complete; rated: {PlayerPrefs.GetString("IsRated", "false")}");
+
+    public void LevelFail()
+    {
+        isPause = true;
+        gameActive = false;
+        if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.ShowPageFun(1, 0.3f));
+        if (PrefsExtras.GetBool("_vibration", true)) Handheld.Vibrate(200);
+    }
+
+    public void BonusLevelComplete()
+    {
+        var ui = UIHandlerBase.Instance;
+        if (ui is not null && Engine.Find(ui.overlayCanvasName)?.GetComponent<Spout.Runtime.UI.Canvas>() is { } canvas) canvas.Enabled = false;
+        isPause = true;
+        ui?.StartSequence(ui.ShowPageFun(5, 1));
+    }
+
+    public void SetupCanon() => Engine.FindFirst<WaterCreator>()?.SetupCanonSkins();
+
+    public void RemoveKeys() => PlayerPrefs.SetInt(GameEnums.keysCollected, 0);
+
+    public void ActivateGame() => gameActive = true;
+
+    public void DeactivateGame() => gameActive = false;
+}

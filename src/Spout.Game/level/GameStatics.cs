@@ -1,0 +1,25 @@
+using BaseGame;
+
+namespace Spout.Game.Level;
+
+/// <summary>
+/// The game's statics live for the process. A new engine stands for a new process (tests start many),
+/// so starting one puts every static back to its first value.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetForNewRun()
+    {
+        GameManager.ResetForNewRun();
+        UIHandlerBase.ResetForNewRun();
+        LevelSelectionHandler.ResetForNewRun();
+        BaseGame.Timer.ResetForNewRun();
+        UpgradeHandler.ResetForNewRun();
+        HelpHandler.ResetForNewRun();
+        WaterCreator.ResetForNewRun();
+        WaterTrigger.ResetForNewRun();
+        Handheld.ResetForNewRun();
+        StoreManager.ResetForNewRun();
+        SoundManager.ResetForNewRun();
+    }
+}

@@ -1,0 +1,25 @@
+using Spout.Runtime.Rendering;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.Timing;
+
+namespace BaseGame;
+
+/// <summary>The settings of one level, on the level's root object.</summary>
+public class LevelInfo : Component
+{
+    public Rgba levelBgColor = Rgba.FromHex("#7EC8F0");
+    public bool isBonusLevel;
+    public bool isBossLevel;
+    public bool timerLevel;
+    public GameObject? treasureBox;
+    public EnvironmentType _environmentType = EnvironmentType.none;
+
+    protected override void Start() => StartSequence(OpenTreasureBox());
+
+    private IEnumerator<Wait> OpenTreasureBox()
+    {
+        yield return Wait.Seconds(3f);
+        treasureBox?.GetComponent<Animator>()?.SetBool("open", true);
+        SoundManager.obj?.PlaySource4Clip(4, 0);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Spout.Game.Level;
+
+/// <summary>
+/// What a level file may hold: the prefabs, each value they take with its limits and default, and the level's
+/// settings. The loader checks files against this table and the accessors read their defaults from it, so a
+/// default lives here and nowhere else.
+/// </summary>
+public static class LevelSchema
+{
+    public const string Cannon = "cannon";
+    public const string Goal = "goal";
+    public const string Wall = "wall";
+    public const string Glass = "glass";
+    public const string Obstacle = "obstacle";
+    public const string Decoration = "decoration";
+    public const string Label = "label";
+
+    /// <summary>The tag of an object whose file gives none.</summary>
+    public const string DefaultTag = "Untagged";
+
+    /// <summary>Objects sit on layers 0 to 31.</summary>
+    public const int LayerCount = 32;
+
+    /// <summary>The layers the liquid's particles use; a level's objects may not take them.</summary>
+    public static IReadOnlyList<int> LiquidLayers { get; } = [9, 11];
+
+    public static IReadOnlyList<string> EnvironmentTypes { get; } = ["leafy", "snow", "rainy", "none"];
+
+    public static IReadOnlyList<LevelPrefab> Prefabs { get; } =
+    [
+        new(Cannon, 0,
+            LevelField.Int("type", 3, 0, 5),
+            LevelField.Float("velocityFactor", 9, 1, 100),
+            LevelField.Bool("canonInteractable", true),
+            // Degrees: the barrel's starting world angle, 0 pointing right.
+            LevelField.Float("aim", 0),
+            LevelField.Int("totalDots", 7, 0, 40),
+            LevelField.Float("waterInterval", 0.012f, min: 0),
+            LevelField.Color("liquidColor", "#3FB7FF")),
+        new(Goal, 0,
+            // The inner size of the cup that holds and counts the liquid.
+            LevelField.Size("size"),
+            LevelField.Bool("isboss", false),
+            LevelField.Bool("isBonus", false),
+            LevelField.Bool("isMultipleDestinations", false),
+            LevelField.Ref("otherWaterTrigger", Goal),
+            LevelField.Color("color", "#FFFFFF")),
+        new(Wall, 0,
+            LevelField.Size("size"),
+            LevelField.Color("color", "#5B4A8A"),
+            LevelField.String("sprite", "rounded")),
+        new(Glass, 0,
+            LevelField.Size("size"),
+            LevelField.Color("color", "#FFFFFF")),
+        new(Obstacle, 0,
+            LevelField.Size("size"),
+            LevelField.String("shape", "box", ["box", "circle"]),
+            LevelField.Color("color", "#F2A541"),
+            LevelField.String("sprite", "rounded")),
+        new(Decoration, 0,
+            LevelField.String("sprite"),
+            LevelField.Size("size", Vector2.One),
+            LevelField.Color("color", "#FFFFFF"),
+            LevelField.Int("sortingOrder", -10)),
+        new(Label, 0,
+            LevelField.String("text"),
+            LevelField.Float("fontSize", 0.5f, min: 0, aboveMin: true),
+            LevelField.Color("color", "#FFFFFF")),
+    ];
+
+    /// <summary>The fields of the file's "info" object: the level's settings.</summary>
+    public static IReadOnlyList<LevelField> SettingsFields { get; } =
+    [
+        LevelField.Color("levelBgColor", "#7EC8F0"),
+        LevelField.Bool("isBonusLevel", false),
+        LevelField.Bool("isBossLevel", false),
+        LevelField.Bool("timerLevel", false),
+        LevelField.String("environmentType", "none", EnvironmentTypes),
+        LevelField.Ref("treasureBox"),
+    ];
+
+    /// <summary>The prefab called <paramref name="name"/>, or null.</summary>
+    public static LevelPrefab? Find(string name) => Prefabs.FirstOrDefault(p => p.Name == name);
+
+    internal static LevelField Setting(string name) => SettingsFields.First(f => f.Name == name);
+}

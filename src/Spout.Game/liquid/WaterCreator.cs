@@ -1,0 +1,280 @@
+using System.Numerics;
+using BaseGame;
+using Spout.Runtime.Physics;
+using Spout.Runtime.Rendering;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.Timing;
+
+/// <summary>
+/// The level's cannon: pours liquid from its nozzle while the pointer is held on free space, turns when
+/// dragged on its collider, shows the path of a drop with a row of dots, and fails the level when its
+/// supply is used up without a win.
+/// </summary>
+public class WaterCreator : Component, IUpdate, IFixedUpdate
+{
+    /// <summary>Shows the supply as a percentage: 26 units read 100.</summary>
+    public const float DisplayFactor = 3.846f;
+
+    /// <summary>Presses are aimed at pieces, never at the liquid flying past them.</summary>
+    private static readonly int PressMask = ~((1 << GameManager.LiquidLayer) | (1 << GameManager.CountedLiquidLayer));
+
+    public GameObject? waterParticle;
+    public GameObject? waterParticle2;
+    public GameObject? waterParticle3;
+    public GameObject? coinParticleRef;
+    public GameObject? waterContainer;
+    public GameObject? canonBody;
+    public bool canonInteractable = true;
+    public GameObject? canonRotObject;
+    public WorldText? countText;
+    public GameObject? dotRef;
+    public GameObject? dotsParent;
+    public int totalDots = 7;
+    public float dotSpace = 0.06f;
+    public Transform[] dotsList = [];
+    public float timeStamp;
+    public float interval;
+    public float velocityFactor = 3;
+    public bool canPour;
+    public Collider2D? hit;
+    public Vector2 screenPos;
+    public float angleOffset;
+    public Transform? genPoint;
+    public ParticleEffect? genEffect;
+    public int waterGravity = 4;
+    public float maxWaterDrops = 100;
+    public int waterPoured;
+    public static float divideRate = 0.05f;
+    public int type = 3;
+    public float waterInterval = 0.012f;
+
+    /// <summary>Spawns so far; the supply counter and tests read it.</summary>
+    public int Spawns { get; private set; }
+
+    // A press seen by the frame step that no physics step has handled yet (frames without a step happen).
+    private bool _pressPending;
+    // The current press began on a screen control: it belongs to the UI, not to the world.
+    private bool _pressOnUi;
+
+    internal static void ResetForNewRun() => divideRate = 0.05f;
+
+    protected override void Start()
+    {
+        var gm = GameManager.Instance;
+        dotRef ??= gm?.dotRef;
+        dotsParent ??= gm?.dotsParent;
+        DrawDots();
+        float t = WaterTrigger.totalWaterDrops;
+        maxWaterDrops = t * 0.3f + t;
+        if (countText is not null) countText.Text = ((int)MathF.Round(maxWaterDrops * DisplayFactor, MidpointRounding.ToEven)).ToString();
+        SetupCanonSkins();
+        canonRotObject?.SetActive(false);
+    }
+
+    public void Update()
+    {
+        var input = Engine.Input;
+        if (input.PointerReleased) canPour = false;
+        if (!GameManager.gameActive || GameManager.isPause)
+        {
+            genEffect?.Stop();
+            return;
+        }
+        if (!input.PointerWentDown) return;
+        _pressOnUi = Engine.Ui.PressBeganOverUi;
+        if (_pressOnUi)
+        {
+            hit = null;
+            return;
+        }
+        _pressPending = true;
+        hit = PieceUnderPointer();
+        if (hit is null || hit.GameObject.Layer != 0) canPour = true;
+    }
+
+    public void FixedUpdate()
+    {
+        var input = Engine.Input;
+        if (input.PointerHeld)
+        {
+            hit = _pressOnUi ? null : PieceUnderPointer();
+            if (canPour) PourWater();
+        }
+        if (input.PointerReleased) canPour = false;
+        if (genEffect is not null)
+        {
+            if (canPour) { if (!genEffect.IsEmitting) genEffect.Play(); }
+            else genEffect.Stop();
+        }
+        if (canonInteractable)
+        {
+            RotateCanon();
+            DrawDots();
+        }
+    }
+
+    private Collider2D? PieceUnderPointer()
+    {
+        var cam = Engine.MainCamera;
+        if (cam is null) return null;
+        return Engine.Physics.OverlapPoint(cam.ScreenToWorld(Engine.Input.PointerPosition), PressMask);
+    }
+
+    public void PourWater()
+    {
+        interval += Engine.Clock.FixedDeltaTime;
+        if (interval < waterInterval || maxWaterDrops <= 0) return;
+        var nozzle = genPoint ?? Transform;
+        Vector2 p = nozzle.Position, r = nozzle.Right, u = nozzle.Up;
+        var rng = Engine.Random;
+        switch (type)
+        {
+            case 0:
+                Spawn(waterParticle, p, 0.95f, r * velocityFactor);
+                break;
+            case 1:
+                Spawn(waterParticle2, p, 0.35f, r * velocityFactor);
+                break;
+            case 2:
+                {
+                    int k = rng.Range(-1, 2);
+                    Spawn(waterParticle2, p + u * (0.3f * k), rng.Range(0.3f, 0.4f), r * velocityFactor);
+                    break;
+                }
+            case 3:
+                for (int i = 0; i < 3; i++) Spawn(waterParticle3, p, 0.2f, r * velocityFactor + u * rng.Range(-2f, 2f));
+                break;
+            case 4:
+                Spawn(coinParticleRef, p, null, r * velocityFactor + u * rng.Range(-2f, 2f));
+                break;
+            case 5:
+                for (int i = 0; i < 2; i++) Spawn(waterParticle3, p, 0.2f, r * velocityFactor + u * rng.Range(-1f, 1f));
+                break;
+        }
+        interval = 0;
+        Spawns++;
+        maxWaterDrops -= divideRate;
+        waterPoured = (int)(maxWaterDrops * DisplayFactor);
+        if (countText is not null) countText.Text = waterPoured.ToString();
+        SoundManager.obj?.PlaySource3Clip(4, 0, " no char sound");
+        if (waterPoured <= 0) StartSequence(checkLevelFail());
+    }
+
+    private void Spawn(GameObject? template, Vector2 position, float? scale, Vector2 velocity)
+    {
+        if (template is null) return;
+        var drop = Engine.Instantiate(template, waterContainer?.Transform);
+        drop.Transform.Position = position;
+        if (scale is float s) drop.Transform.LocalScale = new Vector2(s, s);
+        drop.SetActive(true);
+        if (drop.GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.Velocity = velocity;
+            body.GravityScale = waterGravity;
+        }
+    }
+
+    public IEnumerator<Wait> checkLevelFail()
+    {
+        yield return Wait.Seconds(1.5f);
+        var goal = Engine.FindFirst<WaterTrigger>();
+        if (UIHandlerBase.starsCollected <= 1 && goal is { isFailed: false })
+        {
+            goal.isFailed = true;
+            GameManager.Instance?.LevelFail();
+        }
+    }
+
+    public void RotateCanon()
+    {
+        if (hit is null || !hit.GameObject.Name.Contains("canon_Collider", StringComparison.Ordinal)) return;
+        var input = Engine.Input;
+        var cam = Engine.MainCamera;
+        if (cam is null || canonBody is null) return;
+        Vector2 m = input.PointerPosition;
+        if (input.PointerWentDown || _pressPending)
+        {
+            _pressPending = false;
+            screenPos = cam.WorldToScreen(Transform.Position);
+            var b = canonBody.Transform.Right;
+            angleOffset = (MathF.Atan2(b.Y, b.X) - MathF.Atan2(m.Y - screenPos.Y, m.X - screenPos.X)) * 57.29578f;
+        }
+        canonRotObject?.SetActive(false);
+        if (input.PointerHeld)
+        {
+            canonBody.Transform.Rotation = MathF.Atan2(m.Y - screenPos.Y, m.X - screenPos.X) * 57.29578f + angleOffset;
+            canonRotObject?.SetActive(true);
+        }
+    }
+
+    public void DrawDots()
+    {
+        var gm = GameManager.Instance;
+        dotRef ??= gm?.dotRef;
+        dotsParent ??= gm?.dotsParent;
+        ClearDots();
+        PrepareDots();
+        var nozzle = genPoint ?? Transform;
+        UpdateDots(nozzle.Position, nozzle.Right * velocityFactor);
+    }
+
+    private void ClearDots()
+    {
+        if (dotsParent is not null)
+        {
+            foreach (var sprite in dotsParent.GetComponentsInChildren<SpriteRenderer>())
+                if (sprite.GameObject != dotsParent && !sprite.GameObject.IsDestroyed) Engine.DestroyImmediate(sprite.GameObject);
+        }
+        foreach (var dot in dotsList)
+            if (!dot.GameObject.IsDestroyed) Engine.DestroyImmediate(dot.GameObject);
+    }
+
+    private void PrepareDots()
+    {
+        if (dotRef is null || dotsParent is null || totalDots <= 0)
+        {
+            dotsList = [];
+            return;
+        }
+        dotsList = new Transform[totalDots];
+        for (int i = 0; i < totalDots; i++)
+        {
+            var dot = Engine.Instantiate(dotRef, dotsParent.Transform);
+            dot.SetActive(true);
+            dotsList[i] = dot.Transform;
+        }
+    }
+
+    public void UpdateDots(Vector2 p, Vector2 f)
+    {
+        timeStamp = dotSpace;
+        float g = (Engine.Physics.Gravity * waterGravity).Length();
+        for (int i = 0; i < dotsList.Length; i++)
+        {
+            float t = timeStamp;
+            dotsList[i].Position = new Vector2(p.X + f.X * t, p.Y + f.Y * t - 0.5f * g * t * t);
+            timeStamp += dotSpace;
+        }
+    }
+
+    public void SetupCanonSkins()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null) return;
+        int skin = UpgradeHandler.selectUpgrade;
+        if (FindDeep(Transform, "cannon Base")?.GetComponent<SpriteRenderer>() is { } baseSprite && skin < gm.canonBodieSkins.Length)
+            baseSprite.Sprite = gm.canonBodieSkins[skin];
+        if (FindDeep(Transform, "Cannon Body")?.GetComponent<SpriteRenderer>() is { } bodySprite && skin < gm.cononSkins.Length)
+            bodySprite.Sprite = gm.cononSkins[skin];
+    }
+
+    internal static GameObject? FindDeep(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.GameObject.Name == name) return child.GameObject;
+            if (FindDeep(child, name) is { } found) return found;
+        }
+        return null;
+    }
+}

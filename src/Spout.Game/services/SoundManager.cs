@@ -1,0 +1,167 @@
+using Spout.Runtime.Audio;
+using Spout.Runtime.Scenes;
+
+/// <summary>
+/// Background music on one channel and short effects on four channels, each effect channel with its own
+/// numbered clip list. The two mute flags are process-wide and restored from the preferences when the
+/// manager is created.
+/// </summary>
+public class SoundManager : Component
+{
+    /// <summary>Music channel: element 0 plays, all are switched on and off together.</summary>
+    public AudioSource[] MUSICSOURCE = [];
+    public AudioSource? SORUCE1;
+    public AudioSource? SOURCE2;
+    public AudioSource? SOURCE3;
+    public AudioSource? SOURCE4;
+    public AudioClip[] bg_music_clip = [];
+    public AudioClip[] source1clips = [];
+    public AudioClip[] source2clips = [];
+    public AudioClip[] source3clips = [];
+    public AudioClip[] source4clips = [];
+    public static bool ismutemusic;
+    public static bool ismutesound;
+    public static SoundManager? obj;
+    public bool PlayMusicDefault = true;
+    public bool PlayMusicLoop = true;
+    public float bgMusicDelay;
+
+    // AudioSource.IsPlaying is false while a delayed start is still pending, so the manager keeps, per
+    // effect channel, the real time until which its last delayed clip would still be sounding.
+    private double _source2BusyUntil = -1;
+    private double _source3BusyUntil = -1;
+    private double _source4BusyUntil = -1;
+
+    internal static void ResetForNewRun()
+    {
+        ismutemusic = false;
+        ismutesound = false;
+        obj = null;
+    }
+
+    protected override void Awake()
+    {
+        obj = this;
+        if (PlayMusicDefault) PlayBgM(PlayMusicLoop, bgMusicDelay);
+
+        // The saved setting is applied after the default start, so "music off" silences that track.
+        if (PlayerPrefs.GetInt("musicIsOn", 1) == 1) PlayerPrefs.SetInt("musicIsOn", 1);
+        else DisableMusic();
+
+        if (PlayerPrefs.GetInt("soundsIsOn", 1) == 1) PlayerPrefs.SetInt("soundsIsOn", 1);
+        else DisableSounds();
+    }
+
+    protected override void OnDestroy()
+    {
+        // Nobody should play through the channels of a manager that went with its scene.
+        if (ReferenceEquals(obj, this)) obj = null;
+    }
+
+    protected override void OnCloned(Component template, CloneMap map)
+    {
+        _source2BusyUntil = _source3BusyUntil = _source4BusyUntil = -1;
+    }
+
+    // ----- music -----
+
+    public void PlayBgM(bool sloop, float _delay) => PlayBgOf(0, sloop, _delay);
+
+    public void PlayBgOf(int clipIndex, bool needLoop, float _delay)
+    {
+        if (ismutemusic || MusicChannel is not { } source) return;
+        if ((uint)clipIndex >= (uint)bg_music_clip.Length || bg_music_clip[clipIndex] is not { } clip) return;
+        source.Clip = clip;
+        source.Loop = needLoop;
+        source.PlayDelayed(_delay);
+    }
+
+    public void StopBgM()
+    {
+        if (ismutemusic) return;
+        MusicChannel?.Stop();
+    }
+
+    public void EnableMusic()
+    {
+        foreach (var source in MUSICSOURCE)
+        {
+            if (source is null) continue;
+            source.Enabled = true;
+            source.Mute = false;
+        }
+        ismutemusic = false;
+        // Always the main theme from its start, whatever was asked for while muted.
+        PlayBgM(true, 0);
+    }
+
+    public void DisableMusic()
+    {
+        ismutemusic = true;
+        foreach (var source in MUSICSOURCE)
+        {
+            if (source is null) continue;
+            source.Enabled = false;
+            source.Mute = true;
+        }
+    }
+
+    // ----- effects -----
+
+    public void EnableSounds()
+    {
+        ismutesound = false;
+        foreach (var source in EffectChannels) source.Enabled = true;
+        foreach (var source in EffectChannels) source.Mute = false;
+    }
+
+    public void DisableSounds()
+    {
+        ismutesound = true;
+        foreach (var source in EffectChannels) source.Enabled = false;
+        foreach (var source in EffectChannels) source.Mute = true;
+    }
+
+    public void PlaySource2Clip(int clipindex, float delayy)
+        => PlayWhenIdle(SOURCE2, source2clips, clipindex, delayy, ref _source2BusyUntil);
+
+    /// <summary>Plays clip <paramref name="clipindex"/> on channel 3 if it is idle; <paramref name="Empty"/> is ignored.</summary>
+    public void PlaySource3Clip(int clipindex, float delayy, string Empty)
+    {
+        PlaySource3Clip(clipindex, delayy);
+    }
+
+    public void PlaySource3Clip(int clipindex, float delayy)
+        => PlayWhenIdle(SOURCE3, source3clips, clipindex, delayy, ref _source3BusyUntil);
+
+    public void PlaySource4Clip(int clipindex, float delayy)
+        => PlayWhenIdle(SOURCE4, source4clips, clipindex, delayy, ref _source4BusyUntil);
+
+    private AudioSource? MusicChannel => MUSICSOURCE.Length > 0 ? MUSICSOURCE[0] : null;
+
+    private IEnumerable<AudioSource> EffectChannels
+    {
+        get
+        {
+            if (SORUCE1 is not null) yield return SORUCE1;
+            if (SOURCE2 is not null) yield return SOURCE2;
+            if (SOURCE3 is not null) yield return SOURCE3;
+            if (SOURCE4 is not null) yield return SOURCE4;
+        }
+    }
+
+    /// <summary>A busy channel drops the request; it is not queued.</summary>
+    private void PlayWhenIdle(AudioSource? source, AudioClip[] clips, int index, float delay, ref double busyUntil)
+    {
+        if (ismutesound || source is null) return;
+        if ((uint)index >= (uint)clips.Length || clips[index] is not { } clip) return;
+
+        double now = Engine.Clock.UnscaledTime;
+        // A source that is off never fires its pending start, so it does not count as busy.
+        if (source.IsPlaying || (source.IsActiveAndEnabled && now < busyUntil)) return;
+
+        source.Clip = clip;
+        source.PlayDelayed(delay);
+        busyUntil = delay > 0 ? now + delay + clip.Length / Math.Max(source.Pitch, 0.01f) : -1;
+    }
+}

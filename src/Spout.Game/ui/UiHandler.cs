@@ -1,0 +1,138 @@
+using Spout.Runtime.Input;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.Timing;
+using Spout.Runtime.UI;
+
+namespace BaseGame;
+
+/// <summary>The game scene's screen controller: the handlers of the pause, result and fail page buttons.</summary>
+public class UiHandler : UIHandlerBase
+{
+    public List<int> bonusTriggerLevels = [10, 15];
+    public GameObject? helpPanel;
+    public GameObject? bonusCollectedPanel;
+    public GameObject? bonusText;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = true;
+    }
+
+    protected override void OnEnable() => normalTimer?.SetActive(false);
+
+    private static int LevelCount => GameManager.Instance?.levelsList.Length ?? 0;
+
+    public override void Update()
+    {
+        base.Update();
+        // On the desktop, Escape is the back button: it pauses a level in play and resumes a paused one.
+        if (!Engine.Input.KeyWentDown(Key.Escape)) return;
+        bool paused = pages.Length > 4 && pages[4] is { ActiveSelf: true };
+        if (paused) ResumeGame();
+        else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
+    }
+
+    public void ShowMenu()
+    {
+        var ui = Instance ?? this;
+        ui.StartSequence(ui.ShowPageFun(0, 0.5f));
+        Engine.Clock.TimeScale = 1;
+    }
+
+    public override void PauseGame()
+    {
+        GameManager.isPause = true;
+        StartSequence(ShowPageFun(4, 0));
+        Engine.Clock.TimeScale = 0;
+    }
+
+    public override void ResumeGame()
+    {
+        StartSequence(ShowPageFun(0, 0));
+        GameManager.isPause = false;
+        Engine.Clock.TimeScale = 1;
+    }
+
+    public void NextLevel() => OnNextFun();
+
+    public void OnNextFun()
+    {
+        if (LevelSelectionHandler.currentLevel >= LevelCount)
+        {
+            comingSoonPopup?.SetActive(true);
+            return;
+        }
+        UnlockNextLevel();
+        Engine.Clock.TimeScale = 1;
+        if (bonusTriggerLevels.Contains(LevelSelectionHandler.currentLevel))
+        {
+            GameManager.isBonusLevel = true;
+            GameManager.bonusLevelIndex = 0;
+            StartPageIndex = 0;
+            OnlyRetry();
+            return;
+        }
+        var ui = Instance ?? this;
+        if (ui.fishProgressBar is { FillAmount: >= 1f })
+        {
+            GameManager.completesForUpgrade = 0;
+            ui.StartSequence(ui.ShowPageFun(3, 0));
+            StartPageIndex = 0;
+            GameManager.Instance?.InitLevel();
+            return;
+        }
+        StartPageIndex = 0;
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Finishing the newest or second-newest unlocked level unlocks one more.</summary>
+    private static void UnlockNextLevel()
+    {
+        int u = PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1);
+        LevelSelectionHandler.unlockedLevels = u;
+        if (LevelSelectionHandler.currentLevel >= u - 1) LevelSelectionHandler.unlockedLevels = u + 1;
+        PlayerPrefs.SetInt(GameEnums.levelsCompleted, LevelSelectionHandler.unlockedLevels);
+    }
+
+    public IEnumerator<Wait> OnSkip()
+    {
+        if (LevelSelectionHandler.currentLevel >= LevelCount) yield break;
+        UnlockNextLevel();
+        Engine.Clock.TimeScale = 1;
+        StartPageIndex = 0;
+        lvlSkippedInfo?.SetActive(true);
+        yield return Wait.Seconds(2f);
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
+    }
+
+    public override void OnlyRetry()
+    {
+        StartPageIndex = 0;
+        Engine.Clock.TimeScale = 1;
+        totalRetrys++;
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
+    }
+
+    public void ResetGame()
+    {
+        LevelSelectionHandler.unlockedLevels = 0;
+        PlayerPrefs.SetInt(GameEnums.levelsCompleted, 1);
+        StartPageIndex = 0;
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
+    }
+
+    public void ExitGame()
+    {
+        StartSequence(ShowRetryPage(0));
+        Engine.Clock.TimeScale = 1;
+    }
+
+    public void HideHelp() => helpPanel?.SetActive(false);
+
+    public void SkipLevelOld()
+    {
+        startTimer = false;
+        timerVal = 5;
+    }
+}

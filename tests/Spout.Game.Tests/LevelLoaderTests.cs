@@ -1,0 +1,230 @@
+using System.Numerics;
+using Spout.Game.Level;
+using Spout.Runtime.Rendering;
+using Xunit;
+
+namespace Spout.Game.Tests;
+
+public class LevelLoaderTests
+{
+    private const string Source = "some/folder/level-007.json";
+
+    // The smallest level that loads: each error row below changes one piece of it.
+    private const string Minimal = """
+        {
+          "info": { "treasureBox": null },
+          "objects": [
+            { "id": "cannon", "prefab": "cannon", "position": [0, 4] },
+            { "id": "goal", "prefab": "goal", "position": [0, -5], "values": { "size": [2.6, 2.2] } },
+            { "id": "w1", "prefab": "wall", "position": [1, 0], "values": { "size": [3, 0.5] } }
+          ]
+        }
+        """;
+
+    private const string Wall = "{ \"id\": \"w1\", \"prefab\": \"wall\", \"position\": [1, 0], \"values\": { \"size\": [3, 0.5] } }";
+    private const string GoalValues = "\"values\": { \"size\": [2.6, 2.2] }";
+
+    private static string Mutate(string find, string replace)
+    {
+        int at = Minimal.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0 && Minimal.IndexOf(find, at + 1, StringComparison.Ordinal) < 0, $"the fixture must hold '{find}' exactly once");
+        return Minimal[..at] + replace + Minimal[(at + find.Length)..];
+    }
+
+    private static LevelFormatException Reject(string json)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, Source));
+        Assert.All(e.Problems, p => Assert.StartsWith("level-007.json: ", p));
+        Assert.Equal(string.Join('\n', e.Problems), e.Message);
+        return e;
+    }
+
+    [Theory]
+    [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"pipe\"",
+        "object \"w1\": unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label)")]
+    [InlineData("\"objects\":", "\"objcts\": [], \"objects\":", "level-007.json: unknown field \"objcts\"")]
+    [InlineData("\"id\": \"w1\",", "\"id\": \"w1\", \"colour\": \"#FFFFFF\",", "object \"w1\": unknown field \"colour\"")]
+    [InlineData("[3, 0.5] }", "[3, 0.5], \"shape\": \"box\" }", "object \"w1\": unknown field \"values.shape\"")]
+    [InlineData("\"id\": \"w1\",", "\"id\": \"w1\", \"id\": \"w2\",", "object \"w1\": field \"id\" appears more than once")]
+    [InlineData("[1, 0]", "[1, 0], \"rotation\": \"90\"", "object \"w1\": field \"rotation\": expected a number (degrees), found \"90\"")]
+    [InlineData(GoalValues, "\"values\": { \"size\": [2.6, 2.2], \"isboss\": 1 }",
+        "object \"goal\": field \"values.isboss\": expected true or false, found 1")]
+    [InlineData("[3, 0.5]", "[1]", "object \"w1\": field \"values.size\": expected [w, h] with two positive numbers, found [1]")]
+    [InlineData("[3, 0.5]", "[3, -0.5]", "object \"w1\": field \"values.size\": expected [w, h] with two positive numbers, found [3,-0.5]")]
+    [InlineData("[0, 4]", "[0, \"4\"]", "object \"cannon\": field \"position\": expected [x, y] with two numbers, found [0,\"4\"]")]
+    [InlineData("[0, 4]", "[0, 4], \"values\": { \"totalDots\": 41 }",
+        "object \"cannon\": field \"values.totalDots\": expected a whole number from 0 to 40, found 41")]
+    [InlineData("[0, 4]", "[0, 4], \"values\": { \"type\": 2.5 }", "object \"cannon\": field \"values.type\": expected a whole number from 0 to 5, found 2.5")]
+    [InlineData("[0, 4]", "[0, 4], \"values\": { \"velocityFactor\": 0.5 }",
+        "object \"cannon\": field \"values.velocityFactor\": expected a number from 1 to 100, found 0.5")]
+    [InlineData("[0, 4]", "[0, 4], \"values\": { \"liquidColor\": \"3FB7FF\" }", "object \"cannon\": field \"values.liquidColor\": expected a colour")]
+    [InlineData("\"treasureBox\": null", "\"levelBgColor\": \"#12345\"", "field \"info.levelBgColor\": expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"#12345\"")]
+    [InlineData("\"treasureBox\": null", "\"environmentType\": \"sunny\"", "field \"info.environmentType\": expected one of \"leafy\", \"snow\", \"rainy\", \"none\"")]
+    [InlineData("\"treasureBox\": null", "\"treasureBox\": \"chest\"", "level-007.json: field \"info.treasureBox\": no object with id \"chest\"")]
+    [InlineData("\"id\": \"w1\"", "\"id\": \"goal\"", "object 2: field \"id\": \"goal\" is already the id of object 1")]
+    [InlineData("\"id\": \"w1\",", "", "object 2: missing field \"id\"")]
+    [InlineData("\"id\": \"w1\"", "\"id\": \"wall one\"", "object 2: field \"id\": expected a string of letters, digits, \"_\" and \"-\", found \"wall one\"")]
+    [InlineData("\"values\": { \"size\": [3, 0.5] }", "\"values\": {}", "object \"w1\": missing field \"values.size\"")]
+    [InlineData(GoalValues, "\"values\": { \"size\": [2.6, 2.2], \"otherWaterTrigger\": \"g9\" }",
+        "object \"goal\": field \"values.otherWaterTrigger\": no object with id \"g9\"")]
+    [InlineData(GoalValues, "\"values\": { \"size\": [2.6, 2.2], \"otherWaterTrigger\": \"w1\" }",
+        "object \"goal\": field \"values.otherWaterTrigger\": \"w1\" is a wall, not a goal")]
+    [InlineData(GoalValues, "\"values\": { \"size\": [2.6, 2.2], \"otherWaterTrigger\": \"goal\" }",
+        "object \"goal\": field \"values.otherWaterTrigger\": a level with one goal must not set it")]
+    [InlineData("\"prefab\": \"cannon\", \"position\": [0, 4]", "\"prefab\": \"glass\", \"position\": [0, 4], \"values\": { \"size\": [1, 1] }",
+        "level-007.json: the level has 0 cannons; it needs exactly one")]
+    [InlineData("\"prefab\": \"wall\", \"position\": [1, 0], \"values\": { \"size\": [3, 0.5] }", "\"prefab\": \"cannon\", \"position\": [1, 0]",
+        "level-007.json: the level has 2 cannons; it needs exactly one")]
+    [InlineData("\"prefab\": \"goal\"", "\"prefab\": \"glass\"", "level-007.json: the level has 0 goals; it needs one or two")]
+    [InlineData(Wall, "{ \"id\": \"g2\", \"prefab\": \"goal\", \"position\": [1, 0], \"values\": { \"size\": [1, 1] } }, "
+        + "{ \"id\": \"g3\", \"prefab\": \"goal\", \"position\": [2, 0], \"values\": { \"size\": [1, 1] } }",
+        "level-007.json: the level has 3 goals; it needs one or two")]
+    [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"goal\"",
+        "object \"goal\": field \"values.isMultipleDestinations\": a level with two goals needs it true on both")]
+    [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"goal\"",
+        "object \"w1\": field \"values.otherWaterTrigger\": a level with two goals needs each to name the other (\"goal\")")]
+    [InlineData("[1, 0]", "[1, 0], \"layer\": 9", "object \"w1\": field \"layer\": expected a whole number from 0 to 31 other than 9 and 11")]
+    [InlineData("[1, 0]", "[1, 0], \"layer\": 32", "object \"w1\": field \"layer\": expected a whole number from 0 to 31")]
+    [InlineData("[1, 0]", "[1, 0], \"scale\": 0", "object \"w1\": field \"scale\": expected a non-zero number or [x, y] with two non-zero numbers, found 0")]
+    [InlineData("[1, 0]", "[1, 0], \"scale\": [2, 0]", "object \"w1\": field \"scale\": expected a non-zero number")]
+    [InlineData(Wall, "7", "object 2: expected an object, found 7")]
+    [InlineData("\"objects\": [", "\"objects\": [[,", "level-007.json: not valid JSON at line 3, column")]
+    public void Each_broken_piece_is_reported_with_file_object_and_field(string find, string replace, string expected)
+    {
+        var e = Reject(Mutate(find, replace));
+        Assert.Contains(e.Problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_problem_of_a_file_is_reported_at_once_naming_its_object()
+    {
+        var e = Reject("""
+            {
+              "title": 5,
+              "objects": [
+                { "id": "cannon", "prefab": "cannon", "position": [0, 4], "values": { "aim": "up" } },
+                { "id": "goal", "prefab": "goal", "position": [0, -5] },
+                { "id": "deco", "prefab": "decoration", "position": [1, 1], "tag": 3 },
+                { "prefab": "pipe", "position": [1, 1] }
+              ]
+            }
+            """);
+        Assert.Equal(
+        [
+            "level-007.json: field \"title\": expected a string, found 5",
+            "level-007.json: object \"cannon\": field \"values.aim\": expected a number, found \"up\"",
+            "level-007.json: object \"goal\": missing field \"values.size\" (a goal needs it)",
+            "level-007.json: object \"deco\": field \"tag\": expected a string, found 3",
+            "level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
+            "level-007.json: object 3: missing field \"id\"",
+            "level-007.json: object 3: unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label)",
+        ], e.Problems);
+    }
+
+    [Fact]
+    public void A_valid_file_reads_back_the_values_it_gives_and_the_schema_defaults_for_the_rest()
+    {
+        var level = LevelLoader.Parse("""
+            {
+              // Comments and trailing commas are allowed.
+              "title": "First pour",
+              "info": { "levelBgColor": "#10203040", "isBossLevel": true, "environmentType": "snow", "treasureBox": "chest", },
+              "objects": [
+                { "id": "cannon", "prefab": "cannon", "position": [-3.2, 4.0], "rotation": 15, "scale": 1.5,
+                  "layer": 10, "tag": "Player", "values": { "type": 1, "aim": -20, "liquidColor": "#FF0000" } },
+                { "id": "g1", "prefab": "goal", "position": [2.0, -5.0], "scale": [2, -1],
+                  "values": { "size": [2.6, 2.2], "isMultipleDestinations": true, "otherWaterTrigger": "g2" } },
+                { "id": "g2", "prefab": "goal", "position": [-2.0, -5.0],
+                  "values": { "size": [1, 1], "isMultipleDestinations": true, "otherWaterTrigger": "g1" } },
+                { "id": "chest", "prefab": "decoration", "position": [0, 0], "values": { "sprite": "chest" } },
+                { "id": "hint", "prefab": "label", "position": [0, 8], "values": { "text": "Pour!" } },
+              ],
+            }
+            """, Source);
+
+        Assert.Equal((Source, 7, "First pour"), (level.Source, level.Number, level.Title));
+        Assert.Equal(LevelSettings.Default with
+        {
+            LevelBgColor = Rgba.FromHex("#10203040"),
+            IsBossLevel = true,
+            EnvironmentType = "snow",
+            TreasureBox = "chest",
+        }, level.Info);
+        Assert.Equal((Rgba.FromHex("#7EC8F0"), false, "none", (string?)null), (LevelSettings.Default.LevelBgColor, LevelSettings.Default.TimerLevel,
+            LevelSettings.Default.EnvironmentType, LevelSettings.Default.TreasureBox));
+        Assert.Equal(["cannon", "g1", "g2", "chest", "hint"], level.Objects.Select(o => o.Id));
+        Assert.Same(level.Objects[3], level.Find("chest"));
+        Assert.Null(level.Find("nothing"));
+
+        var cannon = level.Objects[0];
+        Assert.Equal(("cannon", new Vector2(-3.2f, 4f), 15f, new Vector2(1.5f), 10, "Player"),
+            (cannon.Prefab, cannon.Position, cannon.Rotation, cannon.Scale, cannon.Layer, cannon.Tag));
+        Assert.Equal((1, -20f, Rgba.FromHex("#FF0000")), (cannon.Int("type"), cannon.Float("aim"), cannon.Color("liquidColor")));
+        Assert.Equal((9f, true, 7, 0.012f), (cannon.Float("velocityFactor"), cannon.Bool("canonInteractable"), cannon.Int("totalDots"), cannon.Float("waterInterval")));
+        Assert.True(cannon.Has("type"));
+        Assert.False(cannon.Has("totalDots"));
+
+        var goal = level.Objects[1];
+        Assert.Equal((new Vector2(2, -1), 0f, 0, "Untagged"), (goal.Scale, goal.Rotation, goal.Layer, goal.Tag));
+        Assert.Equal((new Vector2(2.6f, 2.2f), "g2", false, Rgba.White), (goal.Vector("size"), goal.Ref("otherWaterTrigger"), goal.Bool("isboss"), goal.Color("color")));
+
+        var chest = level.Objects[3];
+        Assert.Equal(("chest", Vector2.One, -10, Vector2.One), (chest.String("sprite"), chest.Vector("size"), chest.Int("sortingOrder"), chest.Scale));
+        Assert.Equal(("Pour!", 0.5f), (level.Objects[4].String("text"), level.Objects[4].Float("fontSize")));
+
+        // Asking for a value the prefab does not take, or as the wrong type, is a mistake in the caller.
+        Assert.Throws<ArgumentException>(() => cannon.Vector("size"));
+        Assert.Throws<ArgumentException>(() => cannon.Has("size"));
+        Assert.Throws<ArgumentException>(() => cannon.Float("type"));
+        Assert.Throws<ArgumentException>(() => goal.String("otherWaterTrigger"));
+    }
+
+    [Fact]
+    public void A_single_goal_without_a_partner_and_defaults_everywhere_loads()
+    {
+        var level = LevelLoader.Parse(Minimal, "level.json");
+        Assert.Equal((0, null), (level.Number, level.Title));
+        Assert.Null(level.Objects[1].Ref("otherWaterTrigger"));
+        Assert.Equal(LevelSettings.Default, level.Info);
+        Assert.Equal(("rounded", Rgba.FromHex("#5B4A8A"), 0), (level.Objects[2].String("sprite"), level.Objects[2].Color("color"), level.Objects[2].Layer));
+    }
+
+    [Fact]
+    public void The_catalog_loads_levels_in_number_order_skips_replays_and_names_a_gap()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "spout-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "level-001.json"), Minimal);
+            File.WriteAllText(Path.Combine(folder, "level-003.json"), Minimal);
+            File.WriteAllText(Path.Combine(folder, "level-001.replay.json"), "{ \"level\": 1, \"events\": [] }");
+            File.WriteAllText(Path.Combine(folder, "notes.json"), "not a level");
+
+            var gap = Assert.Throws<LevelFormatException>(() => LevelCatalog.LoadAll(folder));
+            Assert.StartsWith("level-002.json: missing", Assert.Single(gap.Problems));
+
+            File.WriteAllText(Path.Combine(folder, "level-002.json"), Minimal);
+            var levels = LevelCatalog.LoadAll(folder);
+            Assert.Equal([1, 2, 3], levels.Select(l => l.Number));
+            Assert.Equal("level-002.json", Path.GetFileName(levels[1].Source));
+            Assert.Equal(3, LevelCatalog.Count(folder));
+
+            // Every broken file is reported, not only the first.
+            File.WriteAllText(Path.Combine(folder, "level-001.json"), Mutate("\"prefab\": \"wall\"", "\"prefab\": \"pipe\""));
+            File.WriteAllText(Path.Combine(folder, "level-003.json"), "{");
+            var broken = Assert.Throws<LevelFormatException>(() => LevelCatalog.LoadAll(folder));
+            Assert.Equal(["level-001.json", "level-003.json"], broken.Problems.Select(p => p[..p.IndexOf(':')]));
+
+            Assert.Empty(LevelCatalog.LoadAll(Path.Combine(folder, "absent")));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void The_shipped_levels_load()
+    {
+        var levels = LevelCatalog.LoadAll();
+        Assert.Equal(Enumerable.Range(1, levels.Count), levels.Select(l => l.Number));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using BaseGame;
+using Spout.Game.Content;
+using Spout.Game.Level;
+using Spout.Runtime.Audio;
+using Spout.Runtime.Hosting;
+using Spout.Runtime.Storage;
+
+namespace Spout.Game.Tests;
+
+/// <summary>The real game scene with the shipped levels, played headless from the game scene onwards.</summary>
+internal sealed class LevelRig
+{
+    public HeadlessHost Host { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public RecordingAudioBackend Audio { get; } = new();
+
+    private static IReadOnlyList<LevelDefinition>? _shipped;
+    public static IReadOnlyList<LevelDefinition> Shipped => _shipped ??= LevelCatalog.LoadAll();
+
+    public LevelRig(int level = 0, int seed = 1, MemoryPreferenceStore? prefs = null, bool fromBoot = false, IReadOnlyList<LevelDefinition>? levels = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, Prefs = Prefs, Audio = Audio });
+        GameContent.RegisterScenes(Host.Engine, levels ?? Shipped);
+        GameManager.levelOverride = level;
+        Host.Engine.Start(fromBoot ? 0 : Host.Engine.Scenes.IndexOf(UIHandlerBase.GameSceneName));
+    }
+
+    public static LevelRig Replaying(Replay replay, MemoryPreferenceStore? prefs = null)
+    {
+        var rig = new LevelRig(replay.Level, replay.Seed, prefs, fromBoot: true);
+        rig.Host.Play(replay);
+        return rig;
+    }
+
+    public Spout.Runtime.Hosting.Engine Engine => Host.Engine;
+    /// <summary>The root of the level being played (it stays found after the result page hides it).</summary>
+    public Spout.Runtime.Scenes.GameObject Level => GameManager.Instance!.levelsList[LevelSelectionHandler.currentLevel - 1];
+    public WaterCreator Cannon => Level.GetComponentInChildren<WaterCreator>(true) ?? throw new InvalidOperationException("no cannon in the level");
+    public WaterTrigger Goal => Level.GetComponentInChildren<WaterTrigger>(true) ?? throw new InvalidOperationException("no goal in the level");
+    public List<WaterTrigger> Goals => Level.GetComponentsInChildren<WaterTrigger>(true);
+    public UiHandler Ui => (UiHandler)(UIHandlerBase.Instance ?? throw new InvalidOperationException("no screen controller"));
+
+    /// <summary>Runs until the intro is over and the level accepts play.</summary>
+    public LevelRig UntilPlayable()
+    {
+        Host.RunUntil(() => GameManager.gameActive, 600, "the level to accept play");
+        return this;
+    }
+
+    /// <summary>A screen point of free sky, away from every piece and control.</summary>
+    public static readonly Vector2 FreeSpot = new(900, 1200);
+
+    /// <summary>Presses on free space and holds for <paramref name="frames"/> frames, then releases.</summary>
+    public void Pour(int frames)
+    {
+        Host.PressAt(FreeSpot);
+        Host.RunFrames(frames);
+        Host.Release();
+        Host.RunFrame();
+    }
+
+    public static string ReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.replay.json");
+}
