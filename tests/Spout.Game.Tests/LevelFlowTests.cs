@@ -155,7 +155,17 @@ public class LevelFlowTests
         Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
         rig.Host.RunSeconds(2.5f);
         Assert.Equal(score.ToString(), rig.Ui.textfields[1]!.Text);
-        Assert.Equal("1 Sec", rig.Ui.textfields[3]!.Text);
+        // Won the moment it opened: no time played.
+        Assert.Equal("0 Sec", rig.Ui.textfields[3]!.Text);
+    }
+
+    [Fact]
+    public void The_time_shown_is_the_time_the_level_was_played()
+    {
+        var rig = LevelSolutionTests.PlaySolution(1);
+        rig.Host.RunSeconds(3f);
+        // The solution pours for four seconds and the goal is full about three seconds in.
+        Assert.InRange(int.Parse(rig.Ui.textfields[3]!.Text.Replace(" Sec", "")), 3, 6);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace BaseGame;
 /// intro, ends it with the level-complete or level-fail sequence, and keeps the counters keys, boss levels
 /// and fish progress come from.
 /// </summary>
-public class GameManager : Component, IUpdate
+public class GameManager : Component, IUpdate, IFixedUpdate
 {
     public const int LiquidLayer = 9, PassThroughLayer = 10, CountedLiquidLayer = 11;
 
@@ -128,6 +128,14 @@ public class GameManager : Component, IUpdate
         ui?.levelTimerTxt?.GameObject.SetActive(currentLvlInfo?.timerLevel ?? false);
         SetEnviEffect();
         destinationPoint = Engine.FindFirst<WaterTrigger>()?.GameObject;
+        // Levels without a countdown measure their time here, so the result pages show the time played.
+        if (currentLvlInfo is not { timerLevel: true }) BaseGame.Timer.timeSpend = 0;
+    }
+
+    public void FixedUpdate()
+    {
+        if (gameActive && !isPause && currentLvlInfo is not { timerLevel: true })
+            BaseGame.Timer.timeSpend += Engine.Clock.FixedDeltaTime;
     }
 
     public void SetEnviEffect()
