@@ -93,6 +93,8 @@ public static class GameWindow
         }
         finally
         {
+            // The game mutes diagnostics while it runs; the window's closing report is read after it has ended.
+            Log.DiagnosticsEnabled = true;
             Log.Info($"Window: {frameTimes}");
             SaveWindow(store);
             if (recorded is not null && run.Record is not null)
