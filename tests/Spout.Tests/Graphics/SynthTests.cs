@@ -89,4 +89,19 @@ public sealed class SynthTests
         Assert.Equal(samples.Length * 2, BitConverter.ToInt32(wav, 40));
         for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i], BitConverter.ToInt16(wav, 44 + 2 * i));
     }
+
+    /// <summary>The game times its sound channels by the lengths it declares; the synthesiser must make clips of those lengths.</summary>
+    [Fact]
+    public void The_games_clips_exist_and_last_as_long_as_the_game_thinks()
+    {
+        var clips = typeof(Spout.Game.Content.GameSounds).GetFields()
+            .Select(f => (Spout.Runtime.Audio.AudioClip)f.GetValue(null)!)
+            .Where(c => !Synth.IsMusic(c.Name));
+        foreach (var clip in clips)
+        {
+            Assert.Contains(clip.Name, Synth.AllIds);
+            float seconds = Synth.Generate(clip.Name).Length / (float)Synth.SampleRate;
+            Assert.True(Math.Abs(seconds - clip.Length) < 0.02f, $"{clip.Name}: {seconds:F3} s made, {clip.Length} s declared");
+        }
+    }
 }
