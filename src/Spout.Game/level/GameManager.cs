@@ -213,16 +213,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         yield return Wait.Seconds(1.2f);
         DisableLevels();
         yield return Wait.Seconds(0.3f);
-        var ui = UIHandlerBase.Instance;
-        if (ui is not null)
-        {
-            ui.StartSequence(ui.ShowPageFun(2, 0));
-            ui.StartSequence(ui.ShowScores());
-            int n = LevelSelectionHandler.currentLevel;
-            ui.bossLvlBtn?.SetActive((n + 1) % bossLevel == 0);
-            ui.bonusBtn?.SetActive((n + 1) % (2 * bossLevel) == 0);
-            ui.chestBtn?.SetActive(PlayerPrefs.GetInt(GameEnums.keysCollected, 0) > 2);
-        }
+        int n = LevelSelectionHandler.currentLevel;
+        ShowCompletePage((n + 1) % bossLevel == 0, (n + 1) % (2 * bossLevel) == 0);
         Invoke(callratepopup, 1f);
     }
 
@@ -232,12 +224,18 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         yield return Wait.Seconds(0.1f);
         DisableLevels();
         yield return Wait.Seconds(0.1f);
+        ShowCompletePage(completesForChest % bossLevel == 0, completesForChest2 % 8 == 0);
+    }
+
+    /// <summary>The level-complete page with its score presentation, and the badges for what comes next.</summary>
+    private static void ShowCompletePage(bool boss, bool bonus)
+    {
         var ui = UIHandlerBase.Instance;
-        if (ui is null) yield break;
+        if (ui is null) return;
         ui.StartSequence(ui.ShowPageFun(2, 0));
         ui.StartSequence(ui.ShowScores());
-        ui.bossLvlBtn?.SetActive(completesForChest % bossLevel == 0);
-        ui.bonusBtn?.SetActive(completesForChest2 % 8 == 0);
+        ui.bossLvlBtn?.SetActive(boss);
+        ui.bonusBtn?.SetActive(bonus);
         ui.chestBtn?.SetActive(PlayerPrefs.GetInt(GameEnums.keysCollected, 0) > 2);
     }
 
