@@ -247,6 +247,47 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_level_asked_for_on_the_command_line_is_retried_as_itself_until_the_player_moves_on()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(GameEnums.levelsCompleted, 1);
+        var rig = new LevelRig(3, prefs: prefs).UntilPlayable();
+        Assert.Equal(3, LevelSelectionHandler.currentLevel);
+        rig.Ui.OnlyRetry();
+        rig.Host.RunFrames(2);
+        Assert.Equal(3, LevelSelectionHandler.currentLevel);
+        rig.Ui.NextLevel();
+        rig.Host.RunFrames(2);
+        // Moving on hands over to the saved progress, which the win has just raised.
+        Assert.Equal(2, LevelSelectionHandler.currentLevel);
+    }
+
+    [Fact]
+    public void With_a_full_fish_meter_next_opens_the_fish_page_over_the_next_level_and_play_returns_to_it()
+    {
+        var rig = new LevelRig(1).UntilPlayable();
+        GameManager.completesCount = 4;
+        Complete(rig);
+        rig.Host.RunSeconds(6f);
+        Assert.Equal(1f, rig.Ui.fishProgressBar!.FillAmount, 2);
+        Assert.True(UIHandlerBase.showFishUnlockOnLc);
+        var scene = rig.Engine.Scenes.ActiveScene;
+        rig.Ui.NextLevel();
+        rig.Host.RunFrames(2);
+        Assert.Same(scene, rig.Engine.Scenes.ActiveScene);
+        Assert.True(rig.Ui.pages[3]!.ActiveSelf);
+        Assert.Equal(2, LevelSelectionHandler.currentLevel);
+        Assert.True(GameManager.Instance!.levelsList[1].ActiveSelf);
+        rig.Host.RunSeconds(1.1f);
+        rig.Ui.CloseFishSelection();
+        rig.Host.RunSeconds(2.1f);
+        Assert.False(rig.Ui.pages[3]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[0]!.ActiveSelf);
+        Assert.True(GameManager.gameActive);
+        Assert.False(GameManager.isPause);
+    }
+
+    [Fact]
     public void A_level_started_without_a_scene_load_can_still_be_lost()
     {
         var rig = new LevelRig(1).UntilPlayable();

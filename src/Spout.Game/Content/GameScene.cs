@@ -75,7 +75,8 @@ public static class GameScene
             m.source1clips = [GameSounds.Click];
             m.source2clips = [GameSounds.Pop, GameSounds.Pop, GameSounds.Pop, GameSounds.Star];
             m.source3clips = [GameSounds.Click, GameSounds.Whoosh, GameSounds.Pop, GameSounds.Pop, GameSounds.Pour];
-            m.source4clips = [GameSounds.Coin, GameSounds.Coin, GameSounds.Coin, GameSounds.Key, GameSounds.Chest, GameSounds.Success];
+            // Clip 4 greets every level three seconds in (a treasure box opening, where there is one): kept light.
+            m.source4clips = [GameSounds.Coin, GameSounds.Coin, GameSounds.Coin, GameSounds.Key, GameSounds.Pop, GameSounds.Success];
         });
     }
 

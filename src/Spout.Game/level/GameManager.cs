@@ -33,7 +33,10 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     public static bool isBonusLevel;
     public static int bonusLevelIndex;
 
-    /// <summary>A level asked for on the command line: played at the first level start of the run instead of the saved one.</summary>
+    /// <summary>
+    /// A level asked for on the command line: played instead of the saved one (retries included) until the
+    /// player moves on from it.
+    /// </summary>
     public static int levelOverride;
 
     public GameObject? destinationPoint;
@@ -92,11 +95,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         LevelSelectionHandler.currentLevel = PlayerPrefs.GetInt(GameEnums.levelsCompleted, LevelSelectionHandler.currentLevel);
         if (testingLevel > 0) LevelSelectionHandler.currentLevel = testingLevel;
-        if (levelOverride > 0)
-        {
-            LevelSelectionHandler.currentLevel = levelOverride;
-            levelOverride = 0;
-        }
+        if (levelOverride > 0) LevelSelectionHandler.currentLevel = levelOverride;
         // Saved progress from another build may name a level this one lacks: play the nearest one instead.
         if (levelsList.Length > 0)
             LevelSelectionHandler.currentLevel = Math.Clamp(LevelSelectionHandler.currentLevel, 1, levelsList.Length);

@@ -89,6 +89,8 @@ public class UiHandler : UIHandlerBase
     /// <summary>Finishing the newest or second-newest unlocked level unlocks one more.</summary>
     private static void UnlockNextLevel()
     {
+        // Moving on leaves a level asked for on the command line: from here the saved progress decides.
+        GameManager.levelOverride = 0;
         int u = PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1);
         LevelSelectionHandler.unlockedLevels = u;
         if (LevelSelectionHandler.currentLevel >= u - 1) LevelSelectionHandler.unlockedLevels = u + 1;
@@ -116,6 +118,7 @@ public class UiHandler : UIHandlerBase
 
     public void ResetGame()
     {
+        GameManager.levelOverride = 0;
         LevelSelectionHandler.unlockedLevels = 0;
         PlayerPrefs.SetInt(GameEnums.levelsCompleted, 1);
         StartPageIndex = 0;
