@@ -50,7 +50,7 @@ public class CannonTests
         var cannon = rig.Cannon;
         rig.Host.PressAt(LevelRig.FreeSpot);
         rig.Host.RunUntil(() => cannon.Spawns >= 515, 1000, "spawn 515");
-        int vibrations = Handheld.VibrationCount;
+        int vibrations = Vibrator.VibrationCount;
         rig.Host.RunSeconds(1.45f);
         Assert.False(rig.Goal.isFailed);
         rig.Host.RunSeconds(0.1f);
@@ -60,7 +60,7 @@ public class CannonTests
         rig.Host.RunSeconds(2f);
         Assert.Equal(1, rig.Ui.currentPageIndex);
         Assert.True(rig.Ui.pages[1]!.ActiveSelf);
-        Assert.Equal(vibrations + 1, Handheld.VibrationCount);
+        Assert.Equal(vibrations + 1, Vibrator.VibrationCount);
     }
 
     [Theory]

@@ -122,7 +122,7 @@ public class LevelFlowTests
         var prefs = new MemoryPreferenceStore();
         if (!vibration) prefs.SetInt("_vibration", 0);
         var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
-        int before = Handheld.VibrationCount;
+        int before = Vibrator.VibrationCount;
         GameManager.Instance!.LevelFail();
         Assert.True(GameManager.isPause);
         Assert.False(GameManager.gameActive);
@@ -130,7 +130,7 @@ public class LevelFlowTests
         Assert.False(rig.Ui.pages[1]!.ActiveSelf);
         rig.Host.RunSeconds(0.1f);
         Assert.True(rig.Ui.pages[1]!.ActiveSelf);
-        Assert.Equal(vibration ? before + 1 : before, Handheld.VibrationCount);
+        Assert.Equal(vibration ? before + 1 : before, Vibrator.VibrationCount);
     }
 
     [Fact]

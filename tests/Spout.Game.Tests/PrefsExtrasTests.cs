@@ -9,7 +9,7 @@ public class PrefsExtrasTests
     private const string Key = "flags";
     private readonly MemoryPreferenceStore _store = new();
 
-    public PrefsExtrasTests() => PlayerPrefs.Store = _store;
+    public PrefsExtrasTests() => GamePrefs.Store = _store;
 
     private static byte[] Hex(string hex) => Convert.FromHexString(hex.Replace(" ", ""));
 
@@ -124,11 +124,11 @@ public class PrefsExtrasTests
 
         Assert.False(PrefsExtras.SetBoolArray(Key, [false, false]));
         Assert.False(PrefsExtras.SetBool("help1", false));
-        Assert.False(PlayerPrefs.SetString("IsRated", "true"));
+        Assert.False(GamePrefs.SetString("IsRated", "true"));
 
         Assert.Equal([true], PrefsExtras.GetBoolArray(Key));
         Assert.True(PrefsExtras.GetBool("help1"));
-        Assert.False(PlayerPrefs.HasKey("IsRated"));
+        Assert.False(GamePrefs.HasKey("IsRated"));
         Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error));
         Assert.True(log.Contains(LogLevel.Error, "'help1' := 0"));
         Assert.True(log.Contains(LogLevel.Error, "'IsRated' := \"true\""));

@@ -18,7 +18,7 @@ public class SoundManagerTests
     {
         SoundManager.ResetForNewRun();
         StoreManager.ResetForNewRun();
-        PlayerPrefs.Store = _store;
+        GamePrefs.Store = _store;
     }
 
     /// <summary>A scene with one sound manager: three music tracks, and clips on channels 2–4 (channel 1 left out).</summary>

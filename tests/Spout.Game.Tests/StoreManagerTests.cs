@@ -12,7 +12,7 @@ public class StoreManagerTests
     public StoreManagerTests()
     {
         StoreManager.ResetForNewRun();
-        PlayerPrefs.Store = _store;
+        GamePrefs.Store = _store;
     }
 
     private void Count() => _raised++;

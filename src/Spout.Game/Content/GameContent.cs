@@ -28,7 +28,7 @@ public static class GameContent
     public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null)
     {
         GameStatics.ResetForNewRun();
-        PlayerPrefs.Store = engine.Prefs;
+        GamePrefs.Store = engine.Prefs;
         var levelList = levels ?? LevelCatalog.LoadAll();
         engine.Scenes.Register(BootScene, BuildBoot);
         engine.Scenes.Register(LoadingScene, BuildLoading);

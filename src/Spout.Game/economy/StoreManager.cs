@@ -44,7 +44,7 @@ public static class StoreManager
     /// <summary>Loads the stored balance (the cache is the default while nothing is stored) and returns it.</summary>
     public static int GetCoins()
     {
-        totalCoins = PlayerPrefs.GetInt(GameEnums.totalCoins, totalCoins);
+        totalCoins = GamePrefs.GetInt(GameEnums.totalCoins, totalCoins);
         return totalCoins;
     }
 
@@ -61,7 +61,7 @@ public static class StoreManager
     {
         // Summed in 64 bits so a huge reward saturates instead of wrapping to a negative balance.
         totalCoins = (int)Math.Clamp(balance, 0, int.MaxValue);
-        PlayerPrefs.SetInt(GameEnums.totalCoins, totalCoins);
+        GamePrefs.SetInt(GameEnums.totalCoins, totalCoins);
         Volatile.Read(ref _coinsUpdated)?.Invoke();
     }
 }

@@ -93,7 +93,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
     public void InitLevel()
     {
-        LevelSelectionHandler.currentLevel = PlayerPrefs.GetInt(GameEnums.levelsCompleted, LevelSelectionHandler.currentLevel);
+        LevelSelectionHandler.currentLevel = GamePrefs.GetInt(GameEnums.levelsCompleted, LevelSelectionHandler.currentLevel);
         if (testingLevel > 0) LevelSelectionHandler.currentLevel = testingLevel;
         if (levelOverride > 0) LevelSelectionHandler.currentLevel = levelOverride;
         // Saved progress from another build may name a level this one lacks: play the nearest one instead.
@@ -196,10 +196,10 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         if (totalCompletes % chestToOpenLevels == 0)
         {
             totalCompletes = 0;
-            int k = PlayerPrefs.GetInt(GameEnums.keysCollected, 0);
+            int k = GamePrefs.GetInt(GameEnums.keysCollected, 0);
             int stored = Math.Min(k + 1, 3);
-            PlayerPrefs.SetInt(GameEnums.keysCollected, stored < 0 ? 0 : stored);
-            int slot = PlayerPrefs.GetInt(GameEnums.keysCollected, 0) - 1;
+            GamePrefs.SetInt(GameEnums.keysCollected, stored < 0 ? 0 : stored);
+            int slot = GamePrefs.GetInt(GameEnums.keysCollected, 0) - 1;
             if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.CollectAKey(slot));
             yield return Wait.Seconds(2f);
         }
@@ -235,18 +235,18 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         ui.StartSequence(ui.ShowScores());
         ui.bossLvlBtn?.SetActive(boss);
         ui.bonusBtn?.SetActive(bonus);
-        ui.chestBtn?.SetActive(PlayerPrefs.GetInt(GameEnums.keysCollected, 0) > 2);
+        ui.chestBtn?.SetActive(GamePrefs.GetInt(GameEnums.keysCollected, 0) > 2);
     }
 
     public void callratepopup() =>
-        Log.Info($"Level {LevelSelectionHandler.currentLevel} complete; rated: {PlayerPrefs.GetString("IsRated", "false")}");
+        Log.Info($"Level {LevelSelectionHandler.currentLevel} complete; rated: {GamePrefs.GetString("IsRated", "false")}");
 
     public void LevelFail()
     {
         isPause = true;
         gameActive = false;
         if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.ShowPageFun(1, 0.3f));
-        if (PrefsExtras.GetBool("_vibration", true)) Handheld.Vibrate(200);
+        if (PrefsExtras.GetBool("_vibration", true)) Vibrator.Vibrate(200);
     }
 
     public void BonusLevelComplete()
@@ -259,7 +259,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
     public void SetupCanon() => Engine.FindFirst<WaterCreator>()?.SetupCanonSkins();
 
-    public void RemoveKeys() => PlayerPrefs.SetInt(GameEnums.keysCollected, 0);
+    public void RemoveKeys() => GamePrefs.SetInt(GameEnums.keysCollected, 0);
 
     public void ActivateGame() => gameActive = true;
 

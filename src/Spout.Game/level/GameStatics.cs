@@ -18,7 +18,7 @@ public static class GameStatics
         HelpHandler.ResetForNewRun();
         WaterCreator.ResetForNewRun();
         WaterTrigger.ResetForNewRun();
-        Handheld.ResetForNewRun();
+        Vibrator.ResetForNewRun();
         StoreManager.ResetForNewRun();
         SoundManager.ResetForNewRun();
     }

@@ -13,11 +13,11 @@ public static class PrefsExtras
     // No array the game writes comes near this; a larger count means the text was damaged.
     private const int MaxElements = 65_536;
 
-    public static bool SetBool(string name, bool value) => PlayerPrefs.SetInt(name, value ? 1 : 0);
+    public static bool SetBool(string name, bool value) => GamePrefs.SetInt(name, value ? 1 : 0);
 
-    public static bool GetBool(string name) => PlayerPrefs.GetInt(name) == 1;
+    public static bool GetBool(string name) => GamePrefs.GetInt(name) == 1;
 
-    public static bool GetBool(string name, bool defaultValue) => PlayerPrefs.GetInt(name, defaultValue ? 1 : 0) == 1;
+    public static bool GetBool(string name, bool defaultValue) => GamePrefs.GetInt(name, defaultValue ? 1 : 0) == 1;
 
     /// <summary>Stores <paramref name="boolArray"/>; false if the store could not take it.</summary>
     public static bool SetBoolArray(string key, bool[] boolArray)
@@ -31,18 +31,18 @@ public static class PrefsExtras
             if (boolArray[i]) block[HeaderSize + i / 8] |= (byte)(1 << (i % 8));
         }
         BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1, 4), n);
-        return PlayerPrefs.SetString(key, Convert.ToBase64String(block));
+        return GamePrefs.SetString(key, Convert.ToBase64String(block));
     }
 
     /// <summary>The stored array; empty (with a log line) when the key is absent or its text is damaged.</summary>
     public static bool[] GetBoolArray(string key)
     {
-        if (!PlayerPrefs.HasKey(key)) return [];
+        if (!GamePrefs.HasKey(key)) return [];
 
         byte[] block;
         try
         {
-            block = Convert.FromBase64String(PlayerPrefs.GetString(key));
+            block = Convert.FromBase64String(GamePrefs.GetString(key));
         }
         catch (FormatException)
         {
@@ -72,7 +72,7 @@ public static class PrefsExtras
     /// <summary>The stored array if the key exists (whatever its length), else <paramref name="defaultSize"/> copies of <paramref name="defaultValue"/>.</summary>
     public static bool[] GetBoolArray(string key, bool defaultValue, int defaultSize)
     {
-        if (PlayerPrefs.HasKey(key)) return GetBoolArray(key);
+        if (GamePrefs.HasKey(key)) return GetBoolArray(key);
         var result = new bool[Math.Max(0, defaultSize)];
         Array.Fill(result, defaultValue);
         return result;

@@ -45,10 +45,10 @@ public class SoundManager : Component
         if (PlayMusicDefault) PlayBgM(PlayMusicLoop, bgMusicDelay);
 
         // The saved setting is applied after the default start, so "music off" silences that track.
-        if (PlayerPrefs.GetInt("musicIsOn", 1) == 1) PlayerPrefs.SetInt("musicIsOn", 1);
+        if (GamePrefs.GetInt("musicIsOn", 1) == 1) GamePrefs.SetInt("musicIsOn", 1);
         else DisableMusic();
 
-        if (PlayerPrefs.GetInt("soundsIsOn", 1) == 1) PlayerPrefs.SetInt("soundsIsOn", 1);
+        if (GamePrefs.GetInt("soundsIsOn", 1) == 1) GamePrefs.SetInt("soundsIsOn", 1);
         else DisableSounds();
     }
 

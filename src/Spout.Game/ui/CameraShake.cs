@@ -10,11 +10,11 @@ public class CameraShake : Component, IUpdate
     private Vector2 _rest;
     private bool _shaking;
 
-    protected override void OnEnable() => Handheld.Vibrated += Shake;
+    protected override void OnEnable() => Vibrator.Vibrated += Shake;
 
     protected override void OnDisable()
     {
-        Handheld.Vibrated -= Shake;
+        Vibrator.Vibrated -= Shake;
         if (_shaking) Transform.Position = _rest;
         _shaking = false;
     }

@@ -265,8 +265,8 @@ public class UIHandlerBase : Component, IUpdate
             StartSequence(AddCoins());
         }
         else CollectCoinAnimation();
-        if (GameManager.Score > PlayerPrefs.GetInt(GameEnums.bestScore, 0))
-            PlayerPrefs.SetInt(GameEnums.bestScore, GameManager.Score);
+        if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
+            GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
     }
 
     /// <summary>A number tweened over time on this controller, handed to <paramref name="onValue"/> as whole numbers.</summary>
@@ -371,7 +371,7 @@ public class UIHandlerBase : Component, IUpdate
     public void ShowStoredKeys()
     {
         foreach (var k in keys) k.SetActive(false);
-        int stored = PlayerPrefs.GetInt(GameEnums.keysCollected, 0);
+        int stored = GamePrefs.GetInt(GameEnums.keysCollected, 0);
         for (int i = 0; i < stored && i < keys.Length; i++) keys[i].SetActive(true);
     }
 
@@ -479,7 +479,7 @@ public class UIHandlerBase : Component, IUpdate
         }
         if (fill >= 1f)
         {
-            PlayerPrefs.SetInt(GameEnums.fishesAvailable, PlayerPrefs.GetInt(GameEnums.fishesAvailable, 0) + 1);
+            GamePrefs.SetInt(GameEnums.fishesAvailable, GamePrefs.GetInt(GameEnums.fishesAvailable, 0) + 1);
             GameManager.completesCount = 1;
             showFishUnlockOnLc = true;
         }
@@ -574,8 +574,8 @@ public class UIHandlerBase : Component, IUpdate
             ValueTween(0, BaseGame.Timer.TimeSpent(), 2f, 0.5f, OnFlipUpdate2);
         }
         StoreManager.AddCoins(GameManager.coinsCollected, false);
-        if (GameManager.Score > PlayerPrefs.GetInt(GameEnums.bestScore, 0))
-            PlayerPrefs.SetInt(GameEnums.bestScore, GameManager.Score);
+        if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
+            GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
     }
 
     public void OnUpdateVal2(int val) => SetText(4, val.ToString());

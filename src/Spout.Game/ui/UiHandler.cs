@@ -91,10 +91,10 @@ public class UiHandler : UIHandlerBase
     {
         // Moving on leaves a level asked for on the command line: from here the saved progress decides.
         GameManager.levelOverride = 0;
-        int u = PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1);
+        int u = GamePrefs.GetInt(GameEnums.levelsCompleted, 1);
         LevelSelectionHandler.unlockedLevels = u;
         if (LevelSelectionHandler.currentLevel >= u - 1) LevelSelectionHandler.unlockedLevels = u + 1;
-        PlayerPrefs.SetInt(GameEnums.levelsCompleted, LevelSelectionHandler.unlockedLevels);
+        GamePrefs.SetInt(GameEnums.levelsCompleted, LevelSelectionHandler.unlockedLevels);
     }
 
     public IEnumerator<Wait> OnSkip()
@@ -120,7 +120,7 @@ public class UiHandler : UIHandlerBase
     {
         GameManager.levelOverride = 0;
         LevelSelectionHandler.unlockedLevels = 0;
-        PlayerPrefs.SetInt(GameEnums.levelsCompleted, 1);
+        GamePrefs.SetInt(GameEnums.levelsCompleted, 1);
         StartPageIndex = 0;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
     }

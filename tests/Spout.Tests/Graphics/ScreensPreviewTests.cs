@@ -243,7 +243,7 @@ public sealed class ScreensPreviewTests
     {
         var engine = new Engine(new EngineOptions { Seed = 7 });
         GameStatics.ResetForNewRun();
-        PlayerPrefs.Store = engine.Prefs;
+        GamePrefs.Store = engine.Prefs;
         UiHandler? ui = null;
         engine.Scenes.Register(UIHandlerBase.GameSceneName, scene =>
         {

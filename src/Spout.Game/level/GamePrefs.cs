@@ -5,7 +5,7 @@ using Spout.Runtime.Storage;
 /// The game's only way into the preference store. Writes that fail are logged and reported as false,
 /// so a full disk or a locked file never breaks a level.
 /// </summary>
-public static class PlayerPrefs
+public static class GamePrefs
 {
     /// <summary>The store in use; start-up binds it to the engine's store.</summary>
     public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();

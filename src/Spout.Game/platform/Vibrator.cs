@@ -2,7 +2,7 @@
 /// The device's vibrator. The desktop has none, so a buzz is announced to whoever stands in for it (the
 /// game scene shakes its camera).
 /// </summary>
-public static class Handheld
+public static class Vibrator
 {
     public static event Action<int>? Vibrated;
 
