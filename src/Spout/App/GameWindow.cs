@@ -47,6 +47,7 @@ public static class GameWindow
         Vector2 lastPointer = default;
         bool quit = false;
         var frameTimes = new FrameTimes();
+        int playedLevel = 0;
 
         try
         {
@@ -81,6 +82,8 @@ public static class GameWindow
                 frameTimes.Add(real);
                 float dt = replaying ? Replay.FrameTime : Math.Clamp(real, 0f, 0.1f);
                 engine.Tick(dt);
+                // A recording names the level its session began on, saved progress included.
+                if (playedLevel == 0 && BaseGame.GameManager.Instance is not null) playedLevel = BaseGame.LevelSelectionHandler.currentLevel;
                 sound.Update();
 
                 BeginDrawing();
@@ -99,7 +102,7 @@ public static class GameWindow
             SaveWindow(store);
             if (recorded is not null && run.Record is not null)
             {
-                var replay = new Replay { Level = run.Level ?? 1, Seed = run.Seed, Events = recorded };
+                var replay = new Replay { Level = run.Level ?? Math.Max(playedLevel, 1), Seed = run.Seed, Events = recorded };
                 File.WriteAllText(run.Record, replay.ToJson());
             }
             liquid.Unload();
