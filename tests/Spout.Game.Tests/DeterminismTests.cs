@@ -7,15 +7,14 @@ namespace Spout.Game.Tests;
 
 public class DeterminismTests
 {
-    /// <summary>The pouring showcase (random spawn jitter, physics, timed destroys) run for 10 s: a hash of every drop.</summary>
+    /// <summary>Level 1 poured for 5 s (random spread, physics, counting, timed destroys): a hash of every drop.</summary>
     private static (ulong Hash, int Drops) Pour(int seed)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = seed });
-        host.Engine.Scenes.Register("pour", LiquidShowcase.Build);
-        host.Engine.Start(0);
-        host.RunSeconds(10);
+        var rig = new LevelRig(1, seed).UntilPlayable();
+        rig.Host.PressAt(LevelRig.FreeSpot);
+        rig.Host.RunSeconds(5);
         ulong hash = 14695981039346656037;
-        var drops = host.Engine.FindAll<LiquidRenderer>();
+        var drops = rig.Engine.FindAll<LiquidRenderer>();
         foreach (var d in drops)
         {
             var p = d.Transform.Position;
@@ -29,7 +28,7 @@ public class DeterminismTests
     public void The_same_seed_gives_the_same_game_bit_for_bit_and_another_seed_another()
     {
         var first = Pour(7);
-        Assert.True(first.Drops > 300, $"only {first.Drops} drops alive");
+        Assert.True(first.Drops > 100, $"only {first.Drops} drops alive");
         Assert.Equal(first, Pour(7));
         Assert.NotEqual(first.Hash, Pour(8).Hash);
     }
