@@ -70,4 +70,18 @@ public class ScreensTests
         Assert.False(GameManager.isPause);
         Assert.True(rig.Ui.pages[0]!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, "NEW FISH!")]
+    [InlineData(false, "YOUR FISH")]
+    public void The_fish_page_speaks_of_a_new_fish_only_when_one_was_earned(bool earned, string banner)
+    {
+        var rig = new LevelRig(1).UntilPlayable();
+        UIHandlerBase.showFishUnlockOnLc = earned;
+        rig.Ui.ShowFishSelection();
+        rig.Host.RunFrames(2);
+        Assert.False(GameManager.gameActive);
+        var text = rig.Ui.pages[3]!.GetComponent<FishPageText>()!;
+        Assert.Equal(banner, text.banner!.Text);
+    }
 }

@@ -16,8 +16,9 @@ internal static class ScreensMenus
         var page = Page(canvas, "Fish");
         Backdrop(page);
         Panel(page, "Panel", new Vector2(540, 1000), new Vector2(880, 900));
-        Ribbon(page, "Banner", "NEW FISH!", Palette.Orange, new Vector2(540, 1450), new Vector2(760, 190), 96);
-        Text(page, "Title", "A NEW FISH\nIS WAITING", 70, Palette.Ink, new Vector2(540, 1250), new Vector2(760, 170));
+        var banner = Ribbon(page, "Banner", "NEW FISH!", Palette.Orange, new Vector2(540, 1450), new Vector2(760, 190), 96);
+        var title = Text(page, "Title", "A NEW FISH\nIS WAITING", 70, Palette.Ink, new Vector2(540, 1250), new Vector2(760, 170));
+        page.AddComponent<FishPageText>(t => { t.banner = banner; t.title = title; });
         var rays = Picture(page, "Rays", "rays", Palette.Gold.WithAlpha(0.7f), new Vector2(540, 990), new Vector2(560, 560));
         Spin(rays, 16);
         Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 990), new Vector2(400, 300));
