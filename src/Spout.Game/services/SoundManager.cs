@@ -26,12 +26,6 @@ public class SoundManager : Component
     public bool PlayMusicLoop = true;
     public float bgMusicDelay;
 
-    // AudioSource.IsPlaying is false while a delayed start is still pending, so the manager keeps, per
-    // effect channel, the real time until which its last delayed clip would still be sounding.
-    private double _source2BusyUntil = -1;
-    private double _source3BusyUntil = -1;
-    private double _source4BusyUntil = -1;
-
     internal static void ResetForNewRun()
     {
         ismutemusic = false;
@@ -56,11 +50,6 @@ public class SoundManager : Component
     {
         // Nobody should play through the channels of a manager that went with its scene.
         if (ReferenceEquals(obj, this)) obj = null;
-    }
-
-    protected override void OnCloned(Component template, CloneMap map)
-    {
-        _source2BusyUntil = _source3BusyUntil = _source4BusyUntil = -1;
     }
 
     // ----- music -----
@@ -123,7 +112,7 @@ public class SoundManager : Component
     }
 
     public void PlaySource2Clip(int clipindex, float delayy)
-        => PlayWhenIdle(SOURCE2, source2clips, clipindex, delayy, ref _source2BusyUntil);
+        => PlayWhenIdle(SOURCE2, source2clips, clipindex, delayy);
 
     /// <summary>Plays clip <paramref name="clipindex"/> on channel 3 if it is idle; <paramref name="Empty"/> is ignored.</summary>
     public void PlaySource3Clip(int clipindex, float delayy, string Empty)
@@ -132,10 +121,10 @@ public class SoundManager : Component
     }
 
     public void PlaySource3Clip(int clipindex, float delayy)
-        => PlayWhenIdle(SOURCE3, source3clips, clipindex, delayy, ref _source3BusyUntil);
+        => PlayWhenIdle(SOURCE3, source3clips, clipindex, delayy);
 
     public void PlaySource4Clip(int clipindex, float delayy)
-        => PlayWhenIdle(SOURCE4, source4clips, clipindex, delayy, ref _source4BusyUntil);
+        => PlayWhenIdle(SOURCE4, source4clips, clipindex, delayy);
 
     private AudioSource? MusicChannel => MUSICSOURCE.Length > 0 ? MUSICSOURCE[0] : null;
 
@@ -151,17 +140,13 @@ public class SoundManager : Component
     }
 
     /// <summary>A busy channel drops the request; it is not queued.</summary>
-    private void PlayWhenIdle(AudioSource? source, AudioClip[] clips, int index, float delay, ref double busyUntil)
+    private static void PlayWhenIdle(AudioSource? source, AudioClip[] clips, int index, float delay)
     {
         if (ismutesound || source is null) return;
         if ((uint)index >= (uint)clips.Length || clips[index] is not { } clip) return;
 
-        double now = Engine.Clock.UnscaledTime;
-        // A source that is off never fires its pending start, so it does not count as busy.
-        if (source.IsPlaying || (source.IsActiveAndEnabled && now < busyUntil)) return;
-
+        if (source.IsPlaying) return;
         source.Clip = clip;
         source.PlayDelayed(delay);
-        busyUntil = delay > 0 ? now + delay + clip.Length / Math.Max(source.Pitch, 0.01f) : -1;
     }
 }

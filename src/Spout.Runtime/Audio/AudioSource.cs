@@ -33,10 +33,12 @@ public sealed class AudioSource : Component, IUpdate
         set { _mute = value; ApplyVolume(); }
     }
 
+    /// <summary>True while the clip sounds, and already while a delayed start is pending.</summary>
     public bool IsPlaying
     {
         get
         {
+            if (_delayedUntil >= 0 && Clip is not null) return true;
             if (!_playing || Clip is null) return false;
             if (Loop) return true;
             double elapsed = (Engine.Clock.UnscaledTime - _startedAt) * Math.Max(Pitch, 0.01f);

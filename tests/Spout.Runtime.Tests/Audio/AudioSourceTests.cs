@@ -29,6 +29,8 @@ public class AudioSourceTests
         source.PlayDelayed(0.25f);
         host.RunFrames(14);
         Assert.Single(backend.Played);
+        // A pending start already counts as playing, so a busy channel stays busy through its delay.
+        Assert.True(source.IsPlaying);
         host.RunFrames(2);
         Assert.Equal(["success", "success"], backend.Played);
 
