@@ -39,8 +39,8 @@ public static class LevelBuilder
             {
                 "cannon" => Cannon(root, o, dotRef, dotsParent),
                 "goal" => Goal(root, o, goals),
-                "wall" => Block(root, o, "box", solid: true),
-                "obstacle" => Block(root, o, o.String("shape"), solid: true),
+                "wall" => Block(root, o, "box"),
+                "obstacle" => Block(root, o, o.String("shape")),
                 "glass" => Glass(root, o),
                 "decoration" => Decoration(root, o),
                 "label" => WorldLabel(root, o),
@@ -75,7 +75,6 @@ public static class LevelBuilder
 
     private static GameObject Cannon(GameObject root, LevelObjectDefinition o, GameObject dotRef, GameObject dotsParent)
     {
-        var scene = root.Scene;
         var cannon = root.CreateChild("Cannon");
         var liquid = root.CreateChild("Liquid");
         var colour = o.Color("liquidColor");
@@ -151,7 +150,6 @@ public static class LevelBuilder
             w.type = o.Int("type");
             w.waterInterval = o.Float("waterInterval");
         });
-        _ = scene;
         return cannon;
     }
 
@@ -307,7 +305,7 @@ public static class LevelBuilder
         trigger.bossDesroyEffect = burst.Transform;
     }
 
-    private static GameObject Block(GameObject root, LevelObjectDefinition o, string shape, bool solid)
+    private static GameObject Block(GameObject root, LevelObjectDefinition o, string shape)
     {
         var block = root.CreateChild(o.Id);
         var size = o.Vector("size");
@@ -320,11 +318,8 @@ public static class LevelBuilder
             s.SortingOrder = 10;
             s.Sliced = !circle;
         });
-        if (solid)
-        {
-            if (circle) block.AddComponent<CircleCollider2D>(c => c.Radius = size.X / 2);
-            else block.AddComponent<BoxCollider2D>(b => b.Size = size);
-        }
+        if (circle) block.AddComponent<CircleCollider2D>(c => c.Radius = size.X / 2);
+        else block.AddComponent<BoxCollider2D>(b => b.Size = size);
         return block;
     }
 
