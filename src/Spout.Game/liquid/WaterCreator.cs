@@ -136,11 +136,11 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
                 Spawn(waterParticle2, p, 0.35f, r * velocityFactor);
                 break;
             case 2:
-                {
-                    int k = rng.Range(-1, 2);
-                    Spawn(waterParticle2, p + u * (0.3f * k), rng.Range(0.3f, 0.4f), r * velocityFactor);
-                    break;
-                }
+            {
+                int k = rng.Range(-1, 2);
+                Spawn(waterParticle2, p + u * (0.3f * k), rng.Range(0.3f, 0.4f), r * velocityFactor);
+                break;
+            }
             case 3:
                 for (int i = 0; i < 3; i++) Spawn(waterParticle3, p, 0.2f, r * velocityFactor + u * rng.Range(-2f, 2f));
                 break;

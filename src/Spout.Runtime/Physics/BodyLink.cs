@@ -1,5 +1,5 @@
-using Spout.Runtime.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
+using Spout.Runtime.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Spout.Runtime.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spout.Runtime.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
+using Spout.Runtime.Scenes;
 
 namespace Spout.Runtime.Physics;
 

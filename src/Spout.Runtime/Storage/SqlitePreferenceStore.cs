@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 using Spout.Runtime.Logging;
+using SQLitePCL;
 
 namespace Spout.Runtime.Storage;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Spout.Desktop.Graphics;
-using static Raylib_cs.Raylib;
 using Xunit;
+using static Raylib_cs.Raylib;
 
 namespace Spout.Tests.Graphics;
 
