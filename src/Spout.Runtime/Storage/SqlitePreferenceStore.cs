@@ -50,6 +50,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string FilePath { get; }
 
     /// <summary>
+    /// How the open file is kept: its journal mode and its sync level (0 off … 3 extra), as the live connection
+    /// reports them. A kill only loses what the OS had not written; a power cut also loses what was never synced,
+    /// so each commit must be synced before a set returns (WAL with FULL).
+    /// </summary>
+    internal (string JournalMode, long Synchronous) Durability
+    {
+        get
+        {
+            lock (_gate)
+            {
+                ObjectDisposedException.ThrowIf(_disposed, this);
+                return (Scalar(_connection, "PRAGMA journal_mode")?.ToString() ?? "", Scalar(_connection, "PRAGMA synchronous") is long level ? level : -1);
+            }
+        }
+    }
+
+    /// <summary>
     /// Opens (or creates) &lt;dataFolder&gt;/prefs.sqlite, creating the folder if needed.
     /// A file that is not a SQLite database, fails <c>PRAGMA quick_check</c>, or has no or a differently
     /// shaped prefs table is moved aside to prefs.sqlite.damaged-&lt;n&gt; (the first free n; its -wal/-shm/-journal

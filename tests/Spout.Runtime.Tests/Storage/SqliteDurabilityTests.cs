@@ -28,6 +28,21 @@ public class SqliteDurabilityTests
     }
 
     [Fact]
+    public void Every_commit_is_synced_to_disk_before_a_set_returns_on_a_new_and_on_a_reopened_file()
+    {
+        // A kill cannot show a lowered sync level (the OS still writes its buffers); a power cut would.
+        using var folder = new TempFolder();
+        using (var fresh = SqlitePreferenceStore.Open(folder.Path))
+        {
+            fresh.SetInt("level", 3);
+            Assert.Equal(("wal", 2L), fresh.Durability); // synchronous = FULL
+        }
+        using var reopened = SqlitePreferenceStore.Open(folder.Path);
+        Assert.Equal(("wal", 2L), reopened.Durability);
+        Assert.Equal(3, reopened.GetInt("level"));
+    }
+
+    [Fact]
     public async Task A_process_killed_right_after_a_set_returns_keeps_the_value()
     {
         using var folder = new TempFolder();
