@@ -84,6 +84,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         string folder = Path.GetFullPath(dataFolder);
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, FileName);
+        KeepUncleanCopy(path);
 
         var store = TryLoad(path, busyTimeoutSeconds, out string? damage);
         if (store is not null)
@@ -95,6 +96,148 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Log.Error($"Preferences file '{path}' is damaged ({damage}); moved it to '{movedTo}' and started with empty preferences.");
         return TryLoad(path, busyTimeoutSeconds, out string? freshDamage)
             ?? throw new IOException($"A fresh preferences file at '{path}' is unusable: {freshDamage}");
+    }
+
+    /// <summary>How many copies of a save found after an unclean exit are kept (the newest).</summary>
+    internal const int UncleanCopiesKept = 3;
+
+    /// <summary>
+    /// Reads the saved values without changing anything: no folder or file is created, a damaged file is not
+    /// moved aside, no journal is checkpointed. Null when there is no save. Safe while the game runs.
+    /// </summary>
+    /// <exception cref="PreferenceReadException">The file is damaged or cannot be read.</exception>
+    public static IReadOnlyDictionary<string, object>? ReadSnapshot(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        string path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        string? damage;
+        try
+        {
+            damage = CheckHeader(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceReadException(path, e.Message, damaged: false, e);
+        }
+        if (damage is not null)
+        {
+            throw new PreferenceReadException(path, damage, damaged: true);
+        }
+        if (new FileInfo(path).Length == 0)
+        {
+            return new Dictionary<string, object>();
+        }
+        try
+        {
+            return ReadOnly(path, immutable: false);
+        }
+        catch (SqliteException e) when (!IsDamage(e) && !File.Exists(path + "-wal"))
+        {
+            // A read-only folder cannot take the shared-memory file a reader needs; with no journal beside
+            // the file, reading it as unchanging is exact.
+            try
+            {
+                return ReadOnly(path, immutable: true);
+            }
+            catch (SqliteException again)
+            {
+                throw new PreferenceReadException(path, again.Message, IsDamage(again), again);
+            }
+        }
+        catch (SqliteException e)
+        {
+            throw new PreferenceReadException(path, e.Message, IsDamage(e), e);
+        }
+    }
+
+    private static IReadOnlyDictionary<string, object> ReadOnly(string path, bool immutable)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            SetCheckpointOnClose(connection, false);
+            string? damage = QuickCheck(connection) ?? CheckShape(connection);
+            if (damage is not null)
+            {
+                throw new PreferenceReadException(path, damage, damaged: true);
+            }
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'") is 0L)
+            {
+                return new Dictionary<string, object>();
+            }
+            return Load(connection, path).Snapshot();
+        }
+        finally
+        {
+            Close(connection);
+        }
+    }
+
+    /// <summary>
+    /// A write-ahead log beside the file at open means the last run did not close cleanly (a clean close
+    /// checkpoints and removes it); its frames are the only copy of the last changes, and SQLite drops damaged
+    /// frames without a word. So both are copied aside first, as &lt;path&gt;.unclean-&lt;n&gt;[-wal].
+    /// </summary>
+    private static void KeepUncleanCopy(string path)
+    {
+        string wal = path + "-wal";
+        if (!File.Exists(path) || !File.Exists(wal) || new FileInfo(wal).Length == 0)
+        {
+            return;
+        }
+        string prefix = Path.GetFileName(path) + ".unclean-";
+        string folder = Path.GetDirectoryName(path)!;
+        var taken = new List<int>();
+        foreach (string file in Directory.EnumerateFiles(folder, prefix + "*"))
+        {
+            string rest = Path.GetFileName(file)[prefix.Length..];
+            if (int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            {
+                taken.Add(n);
+            }
+        }
+        int next = taken.Count == 0 ? 1 : taken.Max() + 1;
+        string target = $"{path}.unclean-{next}";
+        try
+        {
+            File.Copy(path, target, overwrite: false);
+            File.Copy(wal, target + "-wal", overwrite: false);
+            Log.Warning($"The last run did not close cleanly; copied '{path}' and its journal to '{target}' before opening it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The last run did not close cleanly, and its save could not be copied aside: {e.Message}");
+            return;
+        }
+        foreach (int old in taken)
+        {
+            if (old > next - UncleanCopiesKept)
+            {
+                continue;
+            }
+            foreach (string stale in (string[])[$"{path}.unclean-{old}", $"{path}.unclean-{old}-wal"])
+            {
+                try
+                {
+                    File.Delete(stale);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"Could not remove the old copy '{stale}': {e.Message}");
+                }
+            }
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
