@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;

@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Input;
 using Spout.Runtime.Storage;

@@ -1,4 +1,5 @@
 using BaseGame;
+using Spout.Game.Widgets;
 using Spout.Runtime.Audio;
 using Xunit;
 

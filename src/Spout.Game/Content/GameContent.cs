@@ -1,6 +1,8 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Hosting;
+using Spout.Game.Levels;
+using Spout.Game.Storage;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;

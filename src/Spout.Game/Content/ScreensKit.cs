@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spout.Game.Widgets;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;

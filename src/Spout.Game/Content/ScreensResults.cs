@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Widgets;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spout.Game.Storage;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Rendering;

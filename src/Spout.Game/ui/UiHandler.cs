@@ -1,3 +1,4 @@
+using Spout.Game.Storage;
 using Spout.Runtime.Input;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;

@@ -1,6 +1,6 @@
 using BaseGame;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Hosting;
 
 /// <summary>
 /// The game's statics live for the process. A new engine stands for a new process (tests start many),

@@ -1,6 +1,8 @@
 using Spout.Runtime.Logging;
 using Spout.Runtime.Storage;
 
+namespace Spout.Game.Storage;
+
 /// <summary>
 /// The game's only way into the preference store. Writes that fail are logged and reported as false,
 /// so a full disk or a locked file never breaks a level.
