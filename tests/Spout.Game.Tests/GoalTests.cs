@@ -161,6 +161,35 @@ public class GoalTests
         Assert.Equal(0.1f, goal.waterDropsFilled, 5);
     }
 
+    /// <summary>
+    /// A fresh drop falls onto a resting drop of the given layer: fresh liquid passes through fresh and counted
+    /// liquid (so a stream pours through what already lies in the goal), but not through a piece.
+    /// </summary>
+    [Theory]
+    [InlineData(GameManager.LiquidLayer, true)]
+    [InlineData(GameManager.CountedLiquidLayer, true)]
+    [InlineData(0, false)]
+    public void Fresh_liquid_passes_through_fresh_and_counted_liquid(int restingLayer, bool passes)
+    {
+        var rig = CannonTests.Rig(Bonus);
+        var template = rig.Cannon.waterParticle!;
+        GameObject Spawn(System.Numerics.Vector2 at, int layer)
+        {
+            var drop = rig.Engine.Instantiate(template, rig.Cannon.waterContainer!.Transform);
+            drop.Transform.Position = at;
+            drop.Layer = layer;
+            drop.SetActive(true);
+            return drop;
+        }
+        var resting = Spawn(new(-3, -2), restingLayer);
+        resting.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Static;
+        var fresh = Spawn(new(-3, 0), GameManager.LiquidLayer);
+        rig.Host.RunSeconds(1f);
+        float y = fresh.Transform.Position.Y;
+        if (passes) Assert.True(y < -3f, $"the fresh drop stopped at y = {y}");
+        else Assert.InRange(y, -2f, -1f);
+    }
+
     [Fact]
     public void Drops_poured_into_a_level_goal_are_counted_through_the_physics()
     {

@@ -159,6 +159,49 @@ public class LevelFlowTests
         Assert.Equal("0 Sec", rig.Ui.textfields[3]!.Text);
     }
 
+    /// <summary>
+    /// Coins are one and a half times the score, rounded to the nearest with halves to the even neighbour:
+    /// an odd score always lands on a half, and only scores of the form 4k + 3 tell rounding from truncation.
+    /// </summary>
+    [Theory]
+    [InlineData(50, 75)]
+    [InlineData(64, 96)]
+    [InlineData(51, 76)]
+    [InlineData(53, 80)]
+    [InlineData(97, 146)]
+    [InlineData(99, 148)]
+    public void Coins_are_one_and_a_half_times_the_score_with_halves_to_even(int score, int coins)
+    {
+        var prefs = new MemoryPreferenceStore();
+        var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
+        Complete(rig);
+        rig.Host.RunSeconds(2.05f); // the score has just been drawn; the coins follow two seconds later
+        GameManager.Score = score;
+        rig.Host.RunSeconds(2.0f);
+        Assert.Equal(coins, GameManager.coinsCollected);
+        rig.Host.RunSeconds(2.5f);
+        Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
+        Assert.Equal(coins.ToString(), rig.Ui.textfields[2]!.Text);
+    }
+
+    /// <summary>The fish meter's label is a whole percentage before and after it rises (3 / 5 in floats is 60.000004).</summary>
+    [Theory]
+    [InlineData(0, "0%", "20%")]
+    [InlineData(1, "20%", "40%")]
+    [InlineData(2, "40%", "60%")]
+    [InlineData(3, "60%", "80%")]
+    [InlineData(4, "80%", "100%")]
+    public void The_fish_meter_reads_whole_percentages(int completesBefore, string first, string last)
+    {
+        var rig = new LevelRig(1).UntilPlayable();
+        GameManager.completesCount = completesBefore;
+        Complete(rig);
+        rig.Host.RunSeconds(2.1f);
+        Assert.Equal(first, rig.Ui.fishProgressTxt!.Text);
+        rig.Host.RunSeconds(4f);
+        Assert.Equal(last, rig.Ui.fishProgressTxt.Text);
+    }
+
     [Fact]
     public void The_time_shown_is_the_time_the_level_was_played()
     {

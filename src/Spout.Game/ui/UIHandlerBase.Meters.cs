@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spout.Game.Storage;
 using Spout.Runtime.Scenes;
@@ -107,7 +108,7 @@ public partial class UIHandlerBase
     {
         float c = GameManager.completesCount, t = levelsTarget;
         if (fishProgressBar is not null) fishProgressBar.FillAmount = 0;
-        if (fishProgressTxt is not null) fishProgressTxt.Text = ((c - 1) / t * 100f) + "%";
+        if (fishProgressTxt is not null) fishProgressTxt.Text = WholePercent((c - 1) / t) + "%";
         yield return Wait.Seconds(1f);
         float target = Math.Min(c / t, 1f);
         float fill = 0;
@@ -127,4 +128,8 @@ public partial class UIHandlerBase
     }
 
     public float GetFishFillAmound() => fishProgressBar?.FillAmount ?? 0f;
+
+    /// <summary>A share as a whole percentage: 3 / 5 in floats is 60.000004 %, which the meter shows as 60.</summary>
+    private static string WholePercent(float share) =>
+        ((int)Math.Round(share * 100f, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 }
