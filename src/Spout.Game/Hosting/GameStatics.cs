@@ -1,4 +1,5 @@
 using BaseGame;
+using Spout.Game.Storage;
 
 namespace Spout.Game.Hosting;
 
@@ -21,5 +22,6 @@ public static class GameStatics
         Vibrator.ResetForNewRun();
         StoreManager.ResetForNewRun();
         SoundManager.ResetForNewRun();
+        GamePrefs.ResetForNewRun();
     }
 }

@@ -12,6 +12,9 @@ public static class GamePrefs
     /// <summary>The store in use; start-up binds it to the engine's store.</summary>
     public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
 
+    /// <summary>A new run starts on a store of its own until start-up binds the engine's.</summary>
+    internal static void ResetForNewRun() => Store = new MemoryPreferenceStore();
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);

@@ -83,6 +83,10 @@ public partial class UIHandlerBase : Component, IUpdate
     {
         Instance = null;
         StartPageIndex = 0;
+        GameSceneName = "MainGame_Canon_2";
+        lcIndex = 2;
+        lfIndex = 1;
+        preLf = 3;
         starsCollected = 0;
         totalRetrys = 0;
         skinIndex = 0;
