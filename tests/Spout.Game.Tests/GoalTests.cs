@@ -16,7 +16,7 @@ public class GoalTests
         ] }
         """;
 
-    private const string Bonus = """
+    internal const string Bonus = """
         { "objects": [
           { "id": "cannon", "prefab": "cannon", "position": [-2, 2], "values": { "aim": 180 } },
           { "id": "goal", "prefab": "goal", "position": [3, -6], "values": { "size": [2, 2], "isBonus": true } }

@@ -15,6 +15,7 @@ public class ScreensTests
     [InlineData(3, "stop", false)]
     [InlineData(4, null, false)]
     [InlineData(5, null, false)]
+    [InlineData(6, null, false)]
     public void Each_page_sets_its_music_in_the_game_scene(int page, string? music, bool loops)
     {
         var rig = new LevelRig(1).UntilPlayable();

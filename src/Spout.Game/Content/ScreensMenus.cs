@@ -9,7 +9,7 @@ using static Spout.Game.Content.ScreensKit;
 
 namespace Spout.Game.Content;
 
-/// <summary>The fish and pause pages, the popups over the pages, and the full-screen fade.</summary>
+/// <summary>The fish, fish-unlock and pause pages, the popups over the pages, and the full-screen fade.</summary>
 internal static class ScreensMenus
 {
     public static GameObject BuildFish(GameObject canvas, UiHandler ui)
@@ -24,6 +24,21 @@ internal static class ScreensMenus
         Spin(rays, 16);
         Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 990), new Vector2(400, 300));
         TextButton(page, "Play", "PLAY", Palette.Green, new Vector2(540, 690), new Vector2(560, 180), ui.CloseFishSelection, 88, "play");
+        return page;
+    }
+
+    /// <summary>News of an unlocked fish; its button opens the fish page straight away.</summary>
+    public static GameObject BuildFishUnlock(GameObject canvas, UiHandler ui)
+    {
+        var page = Page(canvas, "Fish Unlock");
+        Backdrop(page);
+        var rays = Picture(page, "Rays", "rays", Palette.Gold.WithAlpha(0.32f), new Vector2(540, 1080), new Vector2(1150, 1150));
+        Spin(rays, 24);
+        Ribbon(page, "Banner", "FISH UNLOCKED!", Palette.Orange, new Vector2(540, 1572), new Vector2(1010, 200), 92);
+        Picture(page, "Glow", "shine", Palette.Gold.WithAlpha(0.8f), new Vector2(540, 1080), new Vector2(640, 640));
+        Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 1080), new Vector2(480, 360));
+        Text(page, "Title", "A NEW SKIN\nFOR YOUR CANNON", 70, Rgba.White, new Vector2(540, 750), new Vector2(900, 170), 6);
+        TextButton(page, "See Fish", "SEE FISH", Palette.Green, new Vector2(540, 480), new Vector2(620, 184), ui.ShowFishSelectionFromFishUnlock, 84, "fish");
         return page;
     }
 

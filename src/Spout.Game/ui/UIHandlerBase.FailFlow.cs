@@ -1,3 +1,4 @@
+using Spout.Game.Screens;
 using Spout.Game.Storage;
 using Spout.Runtime.Timing;
 using Spout.Runtime.UI;
@@ -31,7 +32,7 @@ public partial class UIHandlerBase
         timerVal = 5;
         totalContinues++;
         var ui = Instance ?? this;
-        ui.StartSequence(ui.ShowPageFun(0, 0));
+        ui.StartSequence(ui.ShowPageFun(GamePage.Hud, 0));
     }
 
     public void VideoContinue() => ContinueGame();
@@ -46,7 +47,7 @@ public partial class UIHandlerBase
     {
         skipLevel?.SetActive(totalFails >= 3 && LevelSelectionHandler.currentLevel >= 2);
         yield return Wait.Seconds(val);
-        StartSequence(ShowPageFun(1, 0));
+        StartSequence(ShowPageFun(GamePage.Fail, 0));
         ShowFailScores();
         DisableOverlayCanvas();
     }
@@ -80,12 +81,12 @@ public partial class UIHandlerBase
         Engine.Clock.TimeScale = 1;
         totalRetrys++;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
-        StartPageIndex = 0;
+        StartPageIndex = GamePage.Hud;
     }
 
     public void GoMenu()
     {
-        StartPageIndex = 0;
+        StartPageIndex = GamePage.Hud;
         Engine.Clock.TimeScale = 1;
         if (Engine.Find("LoadingPage") is { } loading) Engine.Destroy(loading);
         Engine.Scenes.LoadScene("Menu");

@@ -1,3 +1,5 @@
+using Spout.Game.Screens;
+
 namespace BaseGame;
 
 // Opening and closing the fish page.
@@ -5,14 +7,14 @@ public partial class UIHandlerBase
 {
     public void ShowFishSelection()
     {
-        StartSequence(ShowPageFun(3, 0));
+        StartSequence(ShowPageFun(GamePage.Fish, 0));
         GameManager.gameActive = false;
     }
 
     public void ShowFishSelectionFromFishUnlock()
     {
-        if (pages.Length > 6) pages[6]?.SetActive(false);
-        if (pages.Length > 3) pages[3]?.SetActive(true);
+        if (pages.Length > GamePage.FishUnlock) pages[GamePage.FishUnlock]?.SetActive(false);
+        if (pages.Length > GamePage.Fish) pages[GamePage.Fish]?.SetActive(true);
         GameManager.gameActive = false;
     }
 
@@ -20,13 +22,13 @@ public partial class UIHandlerBase
     {
         if (showFishUnlockOnLc)
         {
-            if (pages.Length > 3) pages[3]?.SetActive(false);
+            if (pages.Length > GamePage.Fish) pages[GamePage.Fish]?.SetActive(false);
             showFishUnlockOnLc = false;
             InvokeRepeating(CheckIngameUiActive, 2f, 1f);
         }
         else
         {
-            StartSequence(ShowPageFun(0, 1));
+            StartSequence(ShowPageFun(GamePage.Hud, 1));
             GameManager.gameActive = true;
         }
     }

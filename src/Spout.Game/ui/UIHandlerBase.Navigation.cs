@@ -1,3 +1,4 @@
+using Spout.Game.Screens;
 using Spout.Runtime.Timing;
 
 namespace BaseGame;
@@ -23,20 +24,21 @@ public partial class UIHandlerBase
         bool game = InGameScene;
         switch (index)
         {
-            case 0:
+            case GamePage.Hud:
                 totalContinues = 0;
                 music.PlayBgOf(0, true, 0);
                 break;
-            case 1:
+            case GamePage.Fail:
                 music.PlayBgOf(1, !game, 0);
                 break;
-            case 2:
+            case GamePage.LevelComplete:
                 if (game) music.PlayBgOf(2, false, 0);
                 break;
-            case 3:
+            case GamePage.Fish:
                 if (game) music.StopBgM();
                 break;
-            case 4:
+            // In the menu scene the same number is the page with music track 1.
+            case GamePage.Pause:
                 if (!game) music.PlayBgOf(1, false, 0);
                 break;
         }
@@ -48,13 +50,13 @@ public partial class UIHandlerBase
     public virtual void PauseGame()
     {
         GameManager.isPause = true;
-        StartSequence(ShowPageFun(4, 0));
+        StartSequence(ShowPageFun(GamePage.Pause, 0));
     }
 
     public virtual void ResumeGame()
     {
         GameManager.isPause = false;
-        StartSequence(ShowPageFun(0, 0));
+        StartSequence(ShowPageFun(GamePage.Hud, 0));
     }
 
 
@@ -93,7 +95,7 @@ public partial class UIHandlerBase
     public void CheckIngameUiActive()
     {
         if (!GameManager.gameActive) return;
-        StartSequence(ShowPageFun(0, 0));
+        StartSequence(ShowPageFun(GamePage.Hud, 0));
         timesChecked++;
         if (timesChecked >= 2) CancelInvoke(nameof(CheckIngameUiActive));
     }

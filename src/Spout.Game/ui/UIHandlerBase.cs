@@ -1,3 +1,4 @@
+using Spout.Game.Screens;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -18,7 +19,7 @@ public partial class UIHandlerBase : Component, IUpdate
     public static int StartPageIndex;
     /// <summary>The scene that holds the HUD, the pages and every level.</summary>
     public static string GameSceneName = "MainGame_Canon_2";
-    public static int lcIndex = 2, lfIndex = 1, preLf = 3;
+    public static int lcIndex = GamePage.LevelComplete, lfIndex = GamePage.Fail, preLf = GamePage.Fish;
     public static int starsCollected;
     public static int totalRetrys;
     public static int skinIndex;
@@ -31,8 +32,8 @@ public partial class UIHandlerBase : Component, IUpdate
     public Button? testVideoButton;
     public GameObject?[] pages = [];
     public Label?[] textfields = [];
-    public int lastPageIndex = -1;
-    public int currentPageIndex = -1;
+    public int lastPageIndex = GamePage.None;
+    public int currentPageIndex = GamePage.None;
     public Image? failtimer, failTimer2;
     public GameObject? tapbtn, resumeBtn;
     public GameObject? normalTimer;
@@ -82,11 +83,11 @@ public partial class UIHandlerBase : Component, IUpdate
     internal static void ResetForNewRun()
     {
         Instance = null;
-        StartPageIndex = 0;
+        StartPageIndex = GamePage.Hud;
         GameSceneName = "MainGame_Canon_2";
-        lcIndex = 2;
-        lfIndex = 1;
-        preLf = 3;
+        lcIndex = GamePage.LevelComplete;
+        lfIndex = GamePage.Fail;
+        preLf = GamePage.Fish;
         starsCollected = 0;
         totalRetrys = 0;
         skinIndex = 0;
