@@ -2,7 +2,7 @@ using BaseGame;
 using Spout.Game.Screens;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
-using static Spout.Game.Content.UiBuilder;
+using static Spout.Game.Content.ScreensKit;
 
 namespace Spout.Game.Content;
 

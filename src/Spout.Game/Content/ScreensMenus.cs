@@ -65,7 +65,7 @@ internal static class ScreensMenus
 
     private static GameObject ComingSoon(GameObject canvas)
     {
-        var popup = UiBuilder.Fill(canvas, "Coming Soon");
+        var popup = Fill(canvas, "Coming Soon");
         Backdrop(popup, Palette.Ink.WithAlpha(0.6f));
         Panel(popup, "Panel", new Vector2(540, 980), new Vector2(840, 700));
         Picture(popup, "Glow", "shine", Palette.Gold.WithAlpha(0.8f), new Vector2(540, 1200), new Vector2(300, 300));
@@ -79,7 +79,7 @@ internal static class ScreensMenus
 
     private static GameObject SkippedNotice(GameObject canvas)
     {
-        var notice = UiBuilder.Fill(canvas, "Level Skipped");
+        var notice = Fill(canvas, "Level Skipped");
         // The next level loads behind it; presses are held off until then.
         Backdrop(notice, Palette.Ink.WithAlpha(0.6f));
         Picture(notice, "Pill", "rounded", Palette.Night.WithAlpha(0.96f), new Vector2(540, 960), new Vector2(780, 170), ImageType.Sliced);
@@ -92,7 +92,7 @@ internal static class ScreensMenus
 
     private static (GameObject Panel, GameObject Amount) BonusCollected(GameObject canvas)
     {
-        var popup = UiBuilder.Fill(canvas, "Bonus Collected");
+        var popup = Fill(canvas, "Bonus Collected");
         Backdrop(popup, Palette.Ink.WithAlpha(0.6f));
         Panel(popup, "Panel", new Vector2(540, 960), new Vector2(800, 560));
         Ribbon(popup, "Banner", "BONUS COINS!", Palette.Orange, new Vector2(540, 1240), new Vector2(860, 190), 90);
@@ -110,8 +110,8 @@ internal static class ScreensMenus
     /// </summary>
     public static void BuildFade(Scene scene, UiHandler ui)
     {
-        var canvas = UiBuilder.Canvas(scene, "Fade Canvas", GameScreens.FadeOrder);
-        var screen = UiBuilder.Fill(canvas, "Fade Screen").AddComponent<Image>(i =>
+        var canvas = Canvas(scene, "Fade Canvas", GameScreens.FadeOrder);
+        var screen = Fill(canvas, "Fade Screen").AddComponent<Image>(i =>
         {
             i.Color = Palette.Night;
             i.RaycastTarget = false;
