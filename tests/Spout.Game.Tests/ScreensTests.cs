@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Widgets;
+using Spout.Game.Screens;
 using Spout.Runtime.Audio;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spout.Game.Widgets;
+using Spout.Game.Screens;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Widgets;
+using Spout.Game.Screens;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;

@@ -1,7 +1,7 @@
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 
-namespace Spout.Game.Widgets;
+namespace Spout.Game.Screens;
 
 /// <summary>
 /// Particles live in the world, but some bursts belong to a screen element (a star lighting up). This keeps

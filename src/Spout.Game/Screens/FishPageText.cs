@@ -2,7 +2,7 @@ using BaseGame;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 
-namespace Spout.Game.Widgets;
+namespace Spout.Game.Screens;
 
 /// <summary>
 /// The fish page's words: news of a fish just earned, or — opened from the HUD — the collection the

@@ -4,7 +4,7 @@ using Spout.Runtime.Scenes;
 using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
 
-namespace Spout.Game.Widgets;
+namespace Spout.Game.Screens;
 
 /// <summary>
 /// Shows the wallet balance on its label. It reads the balance whenever it is switched on and follows every

@@ -1,7 +1,7 @@
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 
-namespace Spout.Game.Widgets;
+namespace Spout.Game.Screens;
 
 /// <summary>The bonus result page's total: what the level's bonus goal paid, read each time the page opens.</summary>
 public class BonusResultText : Component
