@@ -1,5 +1,6 @@
 using BaseGame;
 using Spout.Game.Levels;
+using Spout.Game.Screens;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Input;
 using Spout.Runtime.Storage;
@@ -95,7 +96,7 @@ public class LevelFlowTests
         var rig = new LevelRig(level, levels: TenLevels()).UntilPlayable();
         Complete(rig);
         rig.Host.RunSeconds(1.6f);
-        Assert.Equal(2, rig.Ui.currentPageIndex);
+        Assert.Equal(GamePage.LevelComplete, rig.Ui.currentPageIndex);
         Assert.Equal(boss, rig.Ui.bossLvlBtn!.ActiveSelf);
         Assert.Equal(bonus, rig.Ui.bonusBtn!.ActiveSelf);
         Assert.False(rig.Ui.chestBtn!.ActiveSelf);
@@ -127,9 +128,9 @@ public class LevelFlowTests
         Assert.True(GameManager.isPause);
         Assert.False(GameManager.gameActive);
         rig.Host.RunSeconds(0.25f);
-        Assert.False(rig.Ui.pages[1]!.ActiveSelf);
+        Assert.False(rig.Ui.pages[GamePage.Fail]!.ActiveSelf);
         rig.Host.RunSeconds(0.1f);
-        Assert.True(rig.Ui.pages[1]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Fail]!.ActiveSelf);
         Assert.Equal(vibration ? before + 1 : before, Vibrator.VibrationCount);
     }
 
@@ -257,7 +258,7 @@ public class LevelFlowTests
         rig.Host.RunFrames(30);
         rig.Ui.PauseGame();
         rig.Host.RunFrames(2);
-        Assert.True(rig.Ui.pages[4]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Pause]!.ActiveSelf);
         Assert.Equal(0f, rig.Engine.Clock.TimeScale);
         int spawns = rig.Cannon.Spawns;
         var drop = rig.Cannon.waterContainer!.Transform.GetChild(0);
@@ -269,7 +270,7 @@ public class LevelFlowTests
         rig.Host.RunFrames(10);
         Assert.Equal(1f, rig.Engine.Clock.TimeScale);
         Assert.False(GameManager.isPause);
-        Assert.True(rig.Ui.pages[0]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Hud]!.ActiveSelf);
         Assert.NotEqual(at, drop.Position);
         Assert.True(rig.Cannon.Spawns > spawns);
     }
@@ -318,14 +319,14 @@ public class LevelFlowTests
         rig.Ui.NextLevel();
         rig.Host.RunFrames(2);
         Assert.Same(scene, rig.Engine.Scenes.ActiveScene);
-        Assert.True(rig.Ui.pages[3]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Fish]!.ActiveSelf);
         Assert.Equal(2, LevelSelectionHandler.currentLevel);
         Assert.True(GameManager.Instance!.levelsList[1].ActiveSelf);
         rig.Host.RunSeconds(1.1f);
         rig.Ui.CloseFishSelection();
         rig.Host.RunSeconds(2.1f);
-        Assert.False(rig.Ui.pages[3]!.ActiveSelf);
-        Assert.True(rig.Ui.pages[0]!.ActiveSelf);
+        Assert.False(rig.Ui.pages[GamePage.Fish]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Hud]!.ActiveSelf);
         Assert.True(GameManager.gameActive);
         Assert.False(GameManager.isPause);
     }
