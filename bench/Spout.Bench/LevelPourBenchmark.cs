@@ -1,7 +1,7 @@
 using BaseGame;
 using BenchmarkDotNet.Attributes;
 using Spout.Game.Content;
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;
 

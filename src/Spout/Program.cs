@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Spout.Desktop.App;
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Storage;

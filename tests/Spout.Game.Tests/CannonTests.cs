@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Levels;
+using Spout.Game.Screens;
 using Spout.Runtime.Physics;
 using Xunit;
 
@@ -58,8 +59,8 @@ public class CannonTests
         Assert.True(GameManager.isPause);
         Assert.False(GameManager.gameActive);
         rig.Host.RunSeconds(2f);
-        Assert.Equal(1, rig.Ui.currentPageIndex);
-        Assert.True(rig.Ui.pages[1]!.ActiveSelf);
+        Assert.Equal(GamePage.Fail, rig.Ui.currentPageIndex);
+        Assert.True(rig.Ui.pages[GamePage.Fail]!.ActiveSelf);
         Assert.Equal(vibrations + 1, Vibrator.VibrationCount);
     }
 

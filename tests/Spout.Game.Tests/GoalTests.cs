@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
@@ -16,7 +16,7 @@ public class GoalTests
         ] }
         """;
 
-    private const string Bonus = """
+    internal const string Bonus = """
         { "objects": [
           { "id": "cannon", "prefab": "cannon", "position": [-2, 2], "values": { "aim": 180 } },
           { "id": "goal", "prefab": "goal", "position": [3, -6], "values": { "size": [2, 2], "isBonus": true } }
@@ -159,6 +159,35 @@ public class GoalTests
         Feed(rig, goal, 2);
         Assert.Equal(9, goal.bonusCoins);
         Assert.Equal(0.1f, goal.waterDropsFilled, 5);
+    }
+
+    /// <summary>
+    /// A fresh drop falls onto a resting drop of the given layer: fresh liquid passes through fresh and counted
+    /// liquid (so a stream pours through what already lies in the goal), but not through a piece.
+    /// </summary>
+    [Theory]
+    [InlineData(GameManager.LiquidLayer, true)]
+    [InlineData(GameManager.CountedLiquidLayer, true)]
+    [InlineData(0, false)]
+    public void Fresh_liquid_passes_through_fresh_and_counted_liquid(int restingLayer, bool passes)
+    {
+        var rig = CannonTests.Rig(Bonus);
+        var template = rig.Cannon.waterParticle!;
+        GameObject Spawn(System.Numerics.Vector2 at, int layer)
+        {
+            var drop = rig.Engine.Instantiate(template, rig.Cannon.waterContainer!.Transform);
+            drop.Transform.Position = at;
+            drop.Layer = layer;
+            drop.SetActive(true);
+            return drop;
+        }
+        var resting = Spawn(new(-3, -2), restingLayer);
+        resting.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Static;
+        var fresh = Spawn(new(-3, 0), GameManager.LiquidLayer);
+        rig.Host.RunSeconds(1f);
+        float y = fresh.Transform.Position.Y;
+        if (passes) Assert.True(y < -3f, $"the fresh drop stopped at y = {y}");
+        else Assert.InRange(y, -2f, -1f);
     }
 
     [Fact]

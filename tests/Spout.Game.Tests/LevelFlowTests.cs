@@ -1,5 +1,6 @@
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Levels;
+using Spout.Game.Screens;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Input;
 using Spout.Runtime.Storage;
@@ -95,7 +96,7 @@ public class LevelFlowTests
         var rig = new LevelRig(level, levels: TenLevels()).UntilPlayable();
         Complete(rig);
         rig.Host.RunSeconds(1.6f);
-        Assert.Equal(2, rig.Ui.currentPageIndex);
+        Assert.Equal(GamePage.LevelComplete, rig.Ui.currentPageIndex);
         Assert.Equal(boss, rig.Ui.bossLvlBtn!.ActiveSelf);
         Assert.Equal(bonus, rig.Ui.bonusBtn!.ActiveSelf);
         Assert.False(rig.Ui.chestBtn!.ActiveSelf);
@@ -127,9 +128,9 @@ public class LevelFlowTests
         Assert.True(GameManager.isPause);
         Assert.False(GameManager.gameActive);
         rig.Host.RunSeconds(0.25f);
-        Assert.False(rig.Ui.pages[1]!.ActiveSelf);
+        Assert.False(rig.Ui.pages[GamePage.Fail]!.ActiveSelf);
         rig.Host.RunSeconds(0.1f);
-        Assert.True(rig.Ui.pages[1]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Fail]!.ActiveSelf);
         Assert.Equal(vibration ? before + 1 : before, Vibrator.VibrationCount);
     }
 
@@ -157,6 +158,49 @@ public class LevelFlowTests
         Assert.Equal(score.ToString(), rig.Ui.textfields[1]!.Text);
         // Won the moment it opened: no time played.
         Assert.Equal("0 Sec", rig.Ui.textfields[3]!.Text);
+    }
+
+    /// <summary>
+    /// Coins are one and a half times the score, rounded to the nearest with halves to the even neighbour:
+    /// an odd score always lands on a half, and only scores of the form 4k + 3 tell rounding from truncation.
+    /// </summary>
+    [Theory]
+    [InlineData(50, 75)]
+    [InlineData(64, 96)]
+    [InlineData(51, 76)]
+    [InlineData(53, 80)]
+    [InlineData(97, 146)]
+    [InlineData(99, 148)]
+    public void Coins_are_one_and_a_half_times_the_score_with_halves_to_even(int score, int coins)
+    {
+        var prefs = new MemoryPreferenceStore();
+        var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
+        Complete(rig);
+        rig.Host.RunSeconds(2.05f); // the score has just been drawn; the coins follow two seconds later
+        GameManager.Score = score;
+        rig.Host.RunSeconds(2.0f);
+        Assert.Equal(coins, GameManager.coinsCollected);
+        rig.Host.RunSeconds(2.5f);
+        Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
+        Assert.Equal(coins.ToString(), rig.Ui.textfields[2]!.Text);
+    }
+
+    /// <summary>The fish meter's label is a whole percentage before and after it rises (3 / 5 in floats is 60.000004).</summary>
+    [Theory]
+    [InlineData(0, "0%", "20%")]
+    [InlineData(1, "20%", "40%")]
+    [InlineData(2, "40%", "60%")]
+    [InlineData(3, "60%", "80%")]
+    [InlineData(4, "80%", "100%")]
+    public void The_fish_meter_reads_whole_percentages(int completesBefore, string first, string last)
+    {
+        var rig = new LevelRig(1).UntilPlayable();
+        GameManager.completesCount = completesBefore;
+        Complete(rig);
+        rig.Host.RunSeconds(2.1f);
+        Assert.Equal(first, rig.Ui.fishProgressTxt!.Text);
+        rig.Host.RunSeconds(4f);
+        Assert.Equal(last, rig.Ui.fishProgressTxt.Text);
     }
 
     [Fact]
@@ -214,7 +258,7 @@ public class LevelFlowTests
         rig.Host.RunFrames(30);
         rig.Ui.PauseGame();
         rig.Host.RunFrames(2);
-        Assert.True(rig.Ui.pages[4]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Pause]!.ActiveSelf);
         Assert.Equal(0f, rig.Engine.Clock.TimeScale);
         int spawns = rig.Cannon.Spawns;
         var drop = rig.Cannon.waterContainer!.Transform.GetChild(0);
@@ -226,7 +270,7 @@ public class LevelFlowTests
         rig.Host.RunFrames(10);
         Assert.Equal(1f, rig.Engine.Clock.TimeScale);
         Assert.False(GameManager.isPause);
-        Assert.True(rig.Ui.pages[0]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Hud]!.ActiveSelf);
         Assert.NotEqual(at, drop.Position);
         Assert.True(rig.Cannon.Spawns > spawns);
     }
@@ -275,14 +319,14 @@ public class LevelFlowTests
         rig.Ui.NextLevel();
         rig.Host.RunFrames(2);
         Assert.Same(scene, rig.Engine.Scenes.ActiveScene);
-        Assert.True(rig.Ui.pages[3]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Fish]!.ActiveSelf);
         Assert.Equal(2, LevelSelectionHandler.currentLevel);
         Assert.True(GameManager.Instance!.levelsList[1].ActiveSelf);
         rig.Host.RunSeconds(1.1f);
         rig.Ui.CloseFishSelection();
         rig.Host.RunSeconds(2.1f);
-        Assert.False(rig.Ui.pages[3]!.ActiveSelf);
-        Assert.True(rig.Ui.pages[0]!.ActiveSelf);
+        Assert.False(rig.Ui.pages[GamePage.Fish]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Hud]!.ActiveSelf);
         Assert.True(GameManager.gameActive);
         Assert.False(GameManager.isPause);
     }

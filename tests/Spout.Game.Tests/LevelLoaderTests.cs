@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Rendering;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Levels;
+using Spout.Game.Screens;
 using Spout.Runtime.Hosting;
 using Xunit;
 
@@ -32,7 +33,7 @@ public class LevelSolutionTests
     {
         var rig = PlaySolution(level);
         Assert.Equal(level, LevelSelectionHandler.currentLevel);
-        Assert.Equal(2, rig.Ui.currentPageIndex);
+        Assert.Equal(GamePage.LevelComplete, rig.Ui.currentPageIndex);
         Assert.All(rig.Goals, g => Assert.True(g.isSuccess));
         Assert.InRange(rig.Prefs.GetInt(GameEnums.totalCoins), 75, 148);
         Assert.InRange(rig.Prefs.GetInt(GameEnums.bestScore), 50, 99);

@@ -1,3 +1,4 @@
+using Spout.Game.Storage;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Storage;
 using Xunit;

@@ -1,4 +1,5 @@
 using BaseGame;
+using Spout.Game.Screens;
 using Spout.Runtime.Audio;
 using Xunit;
 
@@ -8,12 +9,13 @@ public class ScreensTests
 {
     /// <summary>What the music does when a page is shown in the game scene: a track (looping or once), a stop, or nothing.</summary>
     [Theory]
-    [InlineData(0, "music_game", true)]
-    [InlineData(1, "fail", false)]
-    [InlineData(2, "music_result", false)]
-    [InlineData(3, "stop", false)]
-    [InlineData(4, null, false)]
-    [InlineData(5, null, false)]
+    [InlineData(GamePage.Hud, "music_game", true)]
+    [InlineData(GamePage.Fail, "fail", false)]
+    [InlineData(GamePage.LevelComplete, "music_result", false)]
+    [InlineData(GamePage.Fish, "stop", false)]
+    [InlineData(GamePage.Pause, null, false)]
+    [InlineData(GamePage.BonusResult, null, false)]
+    [InlineData(GamePage.FishUnlock, null, false)]
     public void Each_page_sets_its_music_in_the_game_scene(int page, string? music, bool loops)
     {
         var rig = new LevelRig(1).UntilPlayable();
@@ -64,11 +66,11 @@ public class ScreensTests
         rig.Host.PressKey(Spout.Runtime.Input.Key.Escape);
         rig.Host.RunFrames(2);
         Assert.True(GameManager.isPause);
-        Assert.True(rig.Ui.pages[4]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Pause]!.ActiveSelf);
         rig.Host.PressKey(Spout.Runtime.Input.Key.Escape);
         rig.Host.RunFrames(2);
         Assert.False(GameManager.isPause);
-        Assert.True(rig.Ui.pages[0]!.ActiveSelf);
+        Assert.True(rig.Ui.pages[GamePage.Hud]!.ActiveSelf);
     }
 
     [Theory]
@@ -81,7 +83,7 @@ public class ScreensTests
         rig.Ui.ShowFishSelection();
         rig.Host.RunFrames(2);
         Assert.False(GameManager.gameActive);
-        var text = rig.Ui.pages[3]!.GetComponent<FishPageText>()!;
+        var text = rig.Ui.pages[GamePage.Fish]!.GetComponent<FishPageText>()!;
         Assert.Equal(banner, text.banner!.Text);
     }
 }

@@ -1,3 +1,4 @@
+using Spout.Game.Storage;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Hosting;
+using Spout.Game.Levels;
+using Spout.Game.Storage;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
-using static Spout.Game.Content.UiBuilder;
+using static Spout.Game.Content.ScreensKit;
 
 namespace Spout.Game.Content;
 
@@ -57,18 +59,18 @@ public static class GameContent
         var canvas = Canvas(scene, "Canvas");
         Backdrop(canvas, Palette.Deep, Palette.Night);
 
-        var rays = Image(canvas, "Rays", "rays", new Rgba(1, 1, 1, 0.12f), new Vector2(540, 1290), new Vector2(1000, 1000));
+        var rays = Picture(canvas, "Rays", "rays", new Rgba(1, 1, 1, 0.12f), new Vector2(540, 1290), new Vector2(1000, 1000));
         scene.Engine.Tweens.Rotate(rays.Transform, -360f, 30f).SetEase(Ease.Linear).SetLoops(-1);
-        Image(canvas, "Logo Drop", "logo_drop", Rgba.White, new Vector2(540, 1290), new Vector2(300, 300));
-        Label(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1010), new Vector2(1000, 240), Palette.Outline, 10);
-        Label(canvas, "Tagline", "aim  -  pour  -  fill", 52, Palette.Aqua, new Vector2(540, 870), new Vector2(1000, 80));
+        Picture(canvas, "Logo Drop", "logo_drop", Rgba.White, new Vector2(540, 1290), new Vector2(300, 300));
+        Text(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1010), new Vector2(1000, 240), 10);
+        Text(canvas, "Tagline", "aim  -  pour  -  fill", 52, Palette.Aqua, new Vector2(540, 870), new Vector2(1000, 80));
 
-        Image(canvas, "Bar Back", "bar", new Rgba(0.04f, 0.12f, 0.32f, 0.9f), new Vector2(540, 560), new Vector2(780, 84), ImageType.Sliced);
-        var fill = Image(canvas, "Bar Fill", "bar", Palette.Aqua, new Vector2(540, 560), new Vector2(756, 60), ImageType.Filled);
+        Picture(canvas, "Bar Back", "bar", new Rgba(0.04f, 0.12f, 0.32f, 0.9f), new Vector2(540, 560), new Vector2(780, 84), ImageType.Sliced);
+        var fill = Picture(canvas, "Bar Fill", "bar", Palette.Aqua, new Vector2(540, 560), new Vector2(756, 60), ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        var label = Label(canvas, "Progress", "LOADING 0%", 60, Rgba.White, new Vector2(540, 450), new Vector2(800, 90), Palette.Outline, 5);
-        Label(canvas, "Tip", "Hold anywhere to pour - drag the cannon to aim", 36, new Rgba(1, 1, 1, 0.75f), new Vector2(540, 170), new Vector2(1000, 60));
+        var label = Text(canvas, "Progress", "LOADING 0%", 60, Rgba.White, new Vector2(540, 450), new Vector2(800, 90), 5);
+        Text(canvas, "Tip", "Hold anywhere to pour - drag the cannon to aim", 36, new Rgba(1, 1, 1, 0.75f), new Vector2(540, 170), new Vector2(1000, 60));
 
         scene.CreateObject("Launcher").AddComponent<LaunchGame>(l =>
         {
@@ -82,8 +84,8 @@ public static class GameContent
         AddCamera(scene, Palette.Deep);
         var canvas = Canvas(scene, "Menu");
         Backdrop(canvas, Palette.Deep, Palette.Night);
-        Label(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1250), new Vector2(1000, 240), Palette.Outline, 10);
-        Button(canvas, "Play", "PLAY", Palette.Green, new Vector2(540, 760), new Vector2(560, 180),
+        Text(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1250), new Vector2(1000, 240), 10);
+        FlatButton(canvas, "Play", "PLAY", Palette.Green, new Vector2(540, 760), new Vector2(560, 180),
             () => scene.Engine.Scenes.LoadScene(UIHandlerBase.GameSceneName), 88);
     }
 
@@ -92,9 +94,9 @@ public static class GameContent
     {
         var bg = Fill(canvas, "Backdrop");
         bg.AddComponent<Image>(i => i.Color = bottom);
-        Image(bg, "Upper", "gradient", top, new Vector2(540, 960), new Vector2(1080, 1920));
-        Image(bg, "Glow 1", "shine", new Rgba(1, 1, 1, 0.16f), new Vector2(180, 1700), new Vector2(700, 700));
-        Image(bg, "Glow 2", "shine", new Rgba(1, 1, 1, 0.10f), new Vector2(960, 1150), new Vector2(600, 600));
-        Image(bg, "Glow 3", "shine", new Rgba(1, 1, 1, 0.08f), new Vector2(300, 420), new Vector2(800, 800));
+        Picture(bg, "Upper", "gradient", top, new Vector2(540, 960), new Vector2(1080, 1920));
+        Picture(bg, "Glow 1", "shine", new Rgba(1, 1, 1, 0.16f), new Vector2(180, 1700), new Vector2(700, 700));
+        Picture(bg, "Glow 2", "shine", new Rgba(1, 1, 1, 0.10f), new Vector2(960, 1150), new Vector2(600, 600));
+        Picture(bg, "Glow 3", "shine", new Rgba(1, 1, 1, 0.08f), new Vector2(300, 420), new Vector2(800, 800));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Effects;
+using Spout.Game.Levels;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;

@@ -1,7 +1,8 @@
 using BaseGame;
+using Spout.Game.Screens;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
-using static Spout.Game.Content.UiBuilder;
+using static Spout.Game.Content.ScreensKit;
 
 namespace Spout.Game.Content;
 
@@ -29,15 +30,16 @@ public static class GameScreens
         ui.bonusImg = "chest";
         ui.textfields = new Label?[7];
 
-        // Page numbers are the controller's: 0 play, 1 fail, 2 level complete, 3 fish, 4 pause.
-        ui.pages =
-        [
-            ScreensHud.Build(canvas, ui),
-            ScreensResults.BuildFail(canvas, ui),
-            ScreensResults.BuildComplete(canvas, ui),
-            ScreensMenus.BuildFish(canvas, ui),
-            ScreensMenus.BuildPause(canvas, ui),
-        ];
+        // Built in page order, so later pages draw over earlier ones.
+        var pages = new GameObject?[GamePage.Count];
+        pages[GamePage.Hud] = ScreensHud.Build(canvas, ui);
+        pages[GamePage.Fail] = ScreensResults.BuildFail(canvas, ui);
+        pages[GamePage.LevelComplete] = ScreensResults.BuildComplete(canvas, ui);
+        pages[GamePage.Fish] = ScreensMenus.BuildFish(canvas, ui);
+        pages[GamePage.Pause] = ScreensMenus.BuildPause(canvas, ui);
+        pages[GamePage.BonusResult] = ScreensResults.BuildBonusResult(canvas, ui);
+        pages[GamePage.FishUnlock] = ScreensMenus.BuildFishUnlock(canvas, ui);
+        ui.pages = pages;
         // Popups come after the pages so they draw over whichever page is showing.
         ScreensMenus.BuildPopups(canvas, ui);
         ScreensMenus.BuildFade(scene, ui);

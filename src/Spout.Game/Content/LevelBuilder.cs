@@ -1,6 +1,6 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;

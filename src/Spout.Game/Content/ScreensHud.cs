@@ -9,7 +9,7 @@ using static Spout.Game.Content.ScreensKit;
 namespace Spout.Game.Content;
 
 /// <summary>
-/// Page 0, the HUD of play. It keeps to the top 260 px and the bottom-left corner: the level fills the rest
+/// The HUD of play. It keeps to the top 260 px and the bottom-left corner: the level fills the rest
 /// of the screen, the cannon near the top and the goal lower down.
 /// </summary>
 internal static class ScreensHud

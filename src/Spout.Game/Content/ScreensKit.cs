@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spout.Game.Screens;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -8,13 +9,16 @@ using Spout.Runtime.UI;
 namespace Spout.Game.Content;
 
 /// <summary>
-/// The widgets the game screens are made of. Every position is the element's centre in canvas pixels
-/// (1080×1920, origin bottom-left), whatever it is nested in: each element is anchored at its parent's centre
-/// with the offset worked out here, so an element's world position is its canvas centre less a fixed shift
-/// on every screen, and the coin flight can move clones between elements of different parents.
+/// The one kit every screen is built with. Its rule for positions: a position is the element's centre in
+/// canvas pixels (1080×1920, origin bottom-left), whatever it is nested in. Each element is anchored at its
+/// parent's centre with the offset worked out here, so an element's world position is its canvas centre less
+/// a fixed shift on every screen, and the coin flight can move clones between elements of different parents.
+/// Only canvases, pages and fills are placed otherwise: they stretch over their parent.
 /// </summary>
 internal static class ScreensKit
 {
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
     public static readonly Rgba Red = Rgba.FromHex("#FF5A5A");
     public static readonly Rgba Purple = Rgba.FromHex("#8E5BD9");
     public static readonly Rgba Cream = Rgba.FromHex("#FFF6E8");
@@ -24,11 +28,29 @@ internal static class ScreensKit
     public static readonly Rgba Shade = new(0.05f, 0.12f, 0.32f, 0.42f);
     public static readonly Rgba CaptionOutline = new(0, 0, 0, 0.35f);
 
+    /// <summary>A full-screen canvas root.</summary>
+    public static GameObject Canvas(Scene scene, string name, int sortingOrder = 0)
+    {
+        var go = scene.CreateObject(name);
+        go.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
+    }
+
+    /// <summary>An element stretched over its parent.</summary>
+    public static GameObject Fill(GameObject parent, string name)
+    {
+        var go = parent.CreateChild(name);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
+    }
+
+    /// <summary>An empty element of <paramref name="size"/> centred at <paramref name="centre"/> on the canvas.</summary>
     public static GameObject Element(GameObject parent, string name, Vector2 centre, Vector2 size)
     {
         var go = parent.CreateChild(name);
         var origin = parent.GetComponent<RectTransform>()?.CanvasCenter ?? Engine.CanvasSize / 2;
-        go.AddComponent<RectTransform>().Anchor(UiBuilder.Center, centre - origin, size);
+        go.AddComponent<RectTransform>().Anchor(Center, centre - origin, size);
         return go;
     }
 
@@ -67,7 +89,7 @@ internal static class ScreensKit
     /// <summary>A page: a full-screen element, inactive until the controller shows it.</summary>
     public static GameObject Page(GameObject canvas, string name)
     {
-        var page = UiBuilder.Fill(canvas, name);
+        var page = Fill(canvas, name);
         page.SetActive(false);
         return page;
     }
@@ -75,12 +97,12 @@ internal static class ScreensKit
     /// <summary>Dims the level behind a page and keeps presses from reaching it.</summary>
     public static Image Backdrop(GameObject page, Rgba? colour = null)
     {
-        var image = UiBuilder.Fill(page, "Backdrop").AddComponent<Image>(i =>
+        var image = Fill(page, "Backdrop").AddComponent<Image>(i =>
         {
             i.Color = colour ?? Dim;
             i.RaycastTarget = true;
         });
-        UiBuilder.Fill(image.GameObject, "Glow").AddComponent<Image>(i =>
+        Fill(image.GameObject, "Glow").AddComponent<Image>(i =>
         {
             i.Sprite = "gradient";
             i.Color = Palette.Deep.WithAlpha(0.45f);
@@ -127,6 +149,24 @@ internal static class ScreensKit
         else
         {
             Text(face.GameObject, "Caption", caption, fontSize, Rgba.White, faceCentre, new Vector2(captionWidth, size.Y * 0.6f)).With(CaptionStyle);
+        }
+        return button;
+    }
+
+    /// <summary>A flat rounded button with a caption filling its face and no click sound: the menu scene's.</summary>
+    public static Button FlatButton(GameObject parent, string name, string caption, Rgba colour, Vector2 centre, Vector2 size, Action onClick, float fontSize = 64)
+    {
+        var face = Picture(parent, name, "button", colour, centre, size, ImageType.Sliced);
+        var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        button.AddListener(onClick);
+        if (caption.Length > 0)
+        {
+            var label = Fill(face.GameObject, "Caption").AddComponent<Label>();
+            label.Text = caption;
+            label.FontSize = fontSize;
+            label.Color = Rgba.White;
+            label.OutlineColor = CaptionOutline;
+            label.OutlineWidth = 4;
         }
         return button;
     }

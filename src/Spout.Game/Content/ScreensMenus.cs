@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Screens;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Tweens;
@@ -8,7 +9,7 @@ using static Spout.Game.Content.ScreensKit;
 
 namespace Spout.Game.Content;
 
-/// <summary>The fish and pause pages, the popups over the pages, and the full-screen fade.</summary>
+/// <summary>The fish, fish-unlock and pause pages, the popups over the pages, and the full-screen fade.</summary>
 internal static class ScreensMenus
 {
     public static GameObject BuildFish(GameObject canvas, UiHandler ui)
@@ -23,6 +24,21 @@ internal static class ScreensMenus
         Spin(rays, 16);
         Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 990), new Vector2(400, 300));
         TextButton(page, "Play", "PLAY", Palette.Green, new Vector2(540, 690), new Vector2(560, 180), ui.CloseFishSelection, 88, "play");
+        return page;
+    }
+
+    /// <summary>News of an unlocked fish; its button opens the fish page straight away.</summary>
+    public static GameObject BuildFishUnlock(GameObject canvas, UiHandler ui)
+    {
+        var page = Page(canvas, "Fish Unlock");
+        Backdrop(page);
+        var rays = Picture(page, "Rays", "rays", Palette.Gold.WithAlpha(0.32f), new Vector2(540, 1080), new Vector2(1150, 1150));
+        Spin(rays, 24);
+        Ribbon(page, "Banner", "FISH UNLOCKED!", Palette.Orange, new Vector2(540, 1572), new Vector2(1010, 200), 92);
+        Picture(page, "Glow", "shine", Palette.Gold.WithAlpha(0.8f), new Vector2(540, 1080), new Vector2(640, 640));
+        Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 1080), new Vector2(480, 360));
+        Text(page, "Title", "A NEW SKIN\nFOR YOUR CANNON", 70, Rgba.White, new Vector2(540, 750), new Vector2(900, 170), 6);
+        TextButton(page, "See Fish", "SEE FISH", Palette.Green, new Vector2(540, 480), new Vector2(620, 184), ui.ShowFishSelectionFromFishUnlock, 84, "fish");
         return page;
     }
 
@@ -49,7 +65,7 @@ internal static class ScreensMenus
 
     private static GameObject ComingSoon(GameObject canvas)
     {
-        var popup = UiBuilder.Fill(canvas, "Coming Soon");
+        var popup = Fill(canvas, "Coming Soon");
         Backdrop(popup, Palette.Ink.WithAlpha(0.6f));
         Panel(popup, "Panel", new Vector2(540, 980), new Vector2(840, 700));
         Picture(popup, "Glow", "shine", Palette.Gold.WithAlpha(0.8f), new Vector2(540, 1200), new Vector2(300, 300));
@@ -63,7 +79,7 @@ internal static class ScreensMenus
 
     private static GameObject SkippedNotice(GameObject canvas)
     {
-        var notice = UiBuilder.Fill(canvas, "Level Skipped");
+        var notice = Fill(canvas, "Level Skipped");
         // The next level loads behind it; presses are held off until then.
         Backdrop(notice, Palette.Ink.WithAlpha(0.6f));
         Picture(notice, "Pill", "rounded", Palette.Night.WithAlpha(0.96f), new Vector2(540, 960), new Vector2(780, 170), ImageType.Sliced);
@@ -76,7 +92,7 @@ internal static class ScreensMenus
 
     private static (GameObject Panel, GameObject Amount) BonusCollected(GameObject canvas)
     {
-        var popup = UiBuilder.Fill(canvas, "Bonus Collected");
+        var popup = Fill(canvas, "Bonus Collected");
         Backdrop(popup, Palette.Ink.WithAlpha(0.6f));
         Panel(popup, "Panel", new Vector2(540, 960), new Vector2(800, 560));
         Ribbon(popup, "Banner", "BONUS COINS!", Palette.Orange, new Vector2(540, 1240), new Vector2(860, 190), 90);
@@ -94,8 +110,8 @@ internal static class ScreensMenus
     /// </summary>
     public static void BuildFade(Scene scene, UiHandler ui)
     {
-        var canvas = UiBuilder.Canvas(scene, "Fade Canvas", GameScreens.FadeOrder);
-        var screen = UiBuilder.Fill(canvas, "Fade Screen").AddComponent<Image>(i =>
+        var canvas = Canvas(scene, "Fade Canvas", GameScreens.FadeOrder);
+        var screen = Fill(canvas, "Fade Screen").AddComponent<Image>(i =>
         {
             i.Color = Palette.Night;
             i.RaycastTarget = false;

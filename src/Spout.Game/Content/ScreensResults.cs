@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Screens;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -9,7 +10,7 @@ using static Spout.Game.Content.ScreensKit;
 
 namespace Spout.Game.Content;
 
-/// <summary>The result pages: page 1 when the water ran out, page 2 when the goal was filled.</summary>
+/// <summary>The result pages: when the water ran out, when the goal was filled, and the end of a bonus level.</summary>
 internal static class ScreensResults
 {
     private const float SparkleSeconds = 0.55f;
@@ -81,13 +82,38 @@ internal static class ScreensResults
         return page;
     }
 
+    /// <summary>The end of a bonus level: what its goal paid, and the way on.</summary>
+    public static GameObject BuildBonusResult(GameObject canvas, UiHandler ui)
+    {
+        var page = Page(canvas, "Bonus Result");
+        Backdrop(page);
+        var rays = Picture(page, "Rays", "rays", Palette.Gold.WithAlpha(0.32f), new Vector2(540, 1180), new Vector2(1150, 1150));
+        Spin(rays, 24);
+
+        Wallet(page, ui, tracksFlight: false);
+        Ribbon(page, "Banner", "BONUS LEVEL!", Palette.Orange, new Vector2(540, 1572), new Vector2(1010, 200), 92);
+
+        Panel(page, "Panel", new Vector2(540, 1000), new Vector2(880, 680));
+        Picture(page, "Glow", "shine", Palette.Gold.WithAlpha(0.8f), new Vector2(540, 1160), new Vector2(420, 420));
+        Picture(page, "Coin", "coin", Rgba.White, new Vector2(540, 1160), new Vector2(240, 240));
+        Text(page, "Caption", "COINS COLLECTED", 50, Palette.Deep, new Vector2(540, 960), new Vector2(760, 70));
+        var amount = Text(page, "Amount", "0", 120, Palette.Gold, new Vector2(540, 830), new Vector2(700, 150), 10);
+        page.AddComponent<BonusResultText>(t => t.amount = amount);
+
+        var next = TextButton(page, "Next", "NEXT", Palette.Green, new Vector2(540, 500), new Vector2(620, 184), ui.NextLevel, 92, "play");
+        page.Engine.Tweens.Scale(next.Transform, 1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(next.GameObject);
+        TextButton(page, "Menu", "MENU", Palette.Deep, new Vector2(540, 300), new Vector2(480, 156), ui.GoMenu, 68, "home");
+        return page;
+    }
+
     /// <summary>The coin balance at the top; its coin is where the reward coins fly.</summary>
-    private static void Wallet(GameObject page, UiHandler ui)
+    private static void Wallet(GameObject page, UiHandler ui, bool tracksFlight = true)
     {
         var pill = Picture(page, "Wallet", "rounded", Shade, new Vector2(900, 1840), new Vector2(290, 92), ImageType.Sliced).GameObject;
         var balance = Text(pill, "Balance", "0", 58, Rgba.White, new Vector2(925, 1840), new Vector2(200, 76), 5);
         balance.GameObject.AddComponent<CoinCounter>();
-        ui.destinatioPoint = Picture(pill, "Coin", "coin", Rgba.White, new Vector2(768, 1840), new Vector2(116, 116)).GameObject;
+        var coin = Picture(pill, "Coin", "coin", Rgba.White, new Vector2(768, 1840), new Vector2(116, 116)).GameObject;
+        if (tracksFlight) ui.destinatioPoint = coin;
     }
 
     /// <summary>

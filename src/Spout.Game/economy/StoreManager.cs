@@ -1,3 +1,5 @@
+using Spout.Game.Storage;
+
 /// <summary>
 /// The coin wallet. The stored balance is the truth; <see cref="totalCoins"/> caches it. Every change is
 /// stored at once and announced through <see cref="coinsUpdatedEvent"/>. The balance never goes below 0.

@@ -1,3 +1,5 @@
+using Spout.Game.Screens;
+using Spout.Game.Storage;
 using Spout.Runtime.Input;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Rendering;
@@ -231,7 +233,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         var ui = UIHandlerBase.Instance;
         if (ui is null) return;
-        ui.StartSequence(ui.ShowPageFun(2, 0));
+        ui.StartSequence(ui.ShowPageFun(GamePage.LevelComplete, 0));
         ui.StartSequence(ui.ShowScores());
         ui.bossLvlBtn?.SetActive(boss);
         ui.bonusBtn?.SetActive(bonus);
@@ -245,7 +247,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         isPause = true;
         gameActive = false;
-        if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.ShowPageFun(1, 0.3f));
+        if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
         if (PrefsExtras.GetBool("_vibration", true)) Vibrator.Vibrate(200);
     }
 
@@ -254,7 +256,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         var ui = UIHandlerBase.Instance;
         if (ui is not null && Engine.Find(ui.overlayCanvasName)?.GetComponent<Spout.Runtime.UI.Canvas>() is { } canvas) canvas.Enabled = false;
         isPause = true;
-        ui?.StartSequence(ui.ShowPageFun(5, 1));
+        ui?.StartSequence(ui.ShowPageFun(GamePage.BonusResult, 1));
     }
 
     public void SetupCanon() => Engine.FindFirst<WaterCreator>()?.SetupCanonSkins();

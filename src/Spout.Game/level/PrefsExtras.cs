@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Spout.Game.Storage;
 using Spout.Runtime.Logging;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Spout.Game.Screens;
+using Spout.Game.Storage;
 using Spout.Runtime.Input;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;
@@ -28,7 +30,7 @@ public class UiHandler : UIHandlerBase
         base.Update();
         // On the desktop, Escape is the back button: it pauses a level in play and resumes a paused one.
         if (!Engine.Input.KeyWentDown(Key.Escape)) return;
-        bool paused = pages.Length > 4 && pages[4] is { ActiveSelf: true };
+        bool paused = pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true };
         if (paused) ResumeGame();
         else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
     }
@@ -36,20 +38,20 @@ public class UiHandler : UIHandlerBase
     public void ShowMenu()
     {
         var ui = Instance ?? this;
-        ui.StartSequence(ui.ShowPageFun(0, 0.5f));
+        ui.StartSequence(ui.ShowPageFun(GamePage.Hud, 0.5f));
         Engine.Clock.TimeScale = 1;
     }
 
     public override void PauseGame()
     {
         GameManager.isPause = true;
-        StartSequence(ShowPageFun(4, 0));
+        StartSequence(ShowPageFun(GamePage.Pause, 0));
         Engine.Clock.TimeScale = 0;
     }
 
     public override void ResumeGame()
     {
-        StartSequence(ShowPageFun(0, 0));
+        StartSequence(ShowPageFun(GamePage.Hud, 0));
         GameManager.isPause = false;
         Engine.Clock.TimeScale = 1;
     }
@@ -69,7 +71,7 @@ public class UiHandler : UIHandlerBase
         {
             GameManager.isBonusLevel = true;
             GameManager.bonusLevelIndex = 0;
-            StartPageIndex = 0;
+            StartPageIndex = GamePage.Hud;
             OnlyRetry();
             return;
         }
@@ -77,12 +79,12 @@ public class UiHandler : UIHandlerBase
         if (ui.fishProgressBar is { FillAmount: >= 1f })
         {
             GameManager.completesForUpgrade = 0;
-            ui.StartSequence(ui.ShowPageFun(3, 0));
-            StartPageIndex = 0;
+            ui.StartSequence(ui.ShowPageFun(GamePage.Fish, 0));
+            StartPageIndex = GamePage.Hud;
             GameManager.Instance?.InitLevel();
             return;
         }
-        StartPageIndex = 0;
+        StartPageIndex = GamePage.Hud;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
     }
 
@@ -102,7 +104,7 @@ public class UiHandler : UIHandlerBase
         if (LevelSelectionHandler.currentLevel >= LevelCount) yield break;
         UnlockNextLevel();
         Engine.Clock.TimeScale = 1;
-        StartPageIndex = 0;
+        StartPageIndex = GamePage.Hud;
         lvlSkippedInfo?.SetActive(true);
         yield return Wait.Seconds(2f);
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
@@ -110,7 +112,7 @@ public class UiHandler : UIHandlerBase
 
     public override void OnlyRetry()
     {
-        StartPageIndex = 0;
+        StartPageIndex = GamePage.Hud;
         Engine.Clock.TimeScale = 1;
         totalRetrys++;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
@@ -121,7 +123,7 @@ public class UiHandler : UIHandlerBase
         GameManager.levelOverride = 0;
         LevelSelectionHandler.unlockedLevels = 0;
         GamePrefs.SetInt(GameEnums.levelsCompleted, 1);
-        StartPageIndex = 0;
+        StartPageIndex = GamePage.Hud;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
     }
 

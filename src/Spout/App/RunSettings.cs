@@ -1,4 +1,4 @@
-using Spout.Game.Level;
+using Spout.Game.Levels;
 using Spout.Runtime.Hosting;
 
 namespace Spout.Desktop.App;

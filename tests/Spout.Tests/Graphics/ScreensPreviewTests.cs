@@ -4,7 +4,10 @@ using Raylib_cs;
 using Spout.Desktop.App;
 using Spout.Desktop.Graphics;
 using Spout.Game.Content;
-using Spout.Game.Level;
+using Spout.Game.Hosting;
+using Spout.Game.Levels;
+using Spout.Game.Screens;
+using Spout.Game.Storage;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -34,7 +37,7 @@ public sealed class ScreensPreviewTests
         Assert.True(ui.pages[0]!.ActiveSelf, "the first frame shows the HUD");
 
         // Controller fields that the flows dereference without a null check, or only sometimes.
-        Assert.Equal(5, ui.pages.Length);
+        Assert.Equal(GamePage.Count, ui.pages.Length);
         Assert.All(ui.textfields, Assert.NotNull);
         Assert.Equal(3, ui.stars.Length);
         Assert.Equal(3, ui.keys.Length);
@@ -209,6 +212,7 @@ public sealed class ScreensPreviewTests
                 ("0-hud", 0, null, 1.2f), ("1-fail", 1, null, 1.2f), ("2-complete", 2, null, 1.2f), ("3-fish", 3, null, 1.2f), ("4-pause", 4, null, 1.2f),
                 ("5-boss-intro", 0, ui.bossIntro, 1.2f), ("6-coming-soon", 2, ui.comingSoonPopup, 1.2f), ("7-bonus", 0, ui.bonusCollectedPanel, 1.2f),
                 ("8-skipped", 1, ui.lvlSkippedInfo, 1.2f), ("9-complete-reveal", 2, null, 0.42f), ("10-hud-star-burst", 0, null, 0.12f),
+                ("11-bonus-result", GamePage.BonusResult, null, 1.2f), ("12-fish-unlock", GamePage.FishUnlock, null, 1.2f),
             };
             foreach (var (name, index, over, seconds) in shots)
             {

@@ -1,6 +1,8 @@
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 
+namespace Spout.Game.Screens;
+
 /// <summary>
 /// Particles live in the world, but some bursts belong to a screen element (a star lighting up). This keeps
 /// its object at the world point under the centre of its parent element, so a burst starts where the element shows.

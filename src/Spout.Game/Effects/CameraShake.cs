@@ -1,6 +1,8 @@
 using System.Numerics;
 using Spout.Runtime.Scenes;
 
+namespace Spout.Game.Effects;
+
 /// <summary>The desktop's stand-in for the phone's vibrator: a short shake of the camera for each buzz.</summary>
 public class CameraShake : Component, IUpdate
 {

@@ -1,6 +1,8 @@
 using Spout.Runtime.Logging;
 using Spout.Runtime.Storage;
 
+namespace Spout.Game.Storage;
+
 /// <summary>
 /// The game's only way into the preference store. Writes that fail are logged and reported as false,
 /// so a full disk or a locked file never breaks a level.
@@ -9,6 +11,9 @@ public static class GamePrefs
 {
     /// <summary>The store in use; start-up binds it to the engine's store.</summary>
     public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+
+    /// <summary>A new run starts on a store of its own until start-up binds the engine's.</summary>
+    internal static void ResetForNewRun() => Store = new MemoryPreferenceStore();
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

@@ -1,4 +1,4 @@
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>The type of one prefab value in a level file, and of the accessor that reads it.</summary>
 public enum LevelValueKind

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>
 /// Reads level files (see <see cref="LevelSchema"/>) and checks them completely before anything is built: every

@@ -1,4 +1,4 @@
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>One kind of object a level file can place, with the layer it gets by default and the values it takes.</summary>
 public sealed class LevelPrefab

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>Finds the level files shipped with the game: content/levels/level-NNN.json beside the program.</summary>
 public static partial class LevelCatalog

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>
 /// What a level file may hold: the prefabs, each value they take with its limits and default, and the level's

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>Small readers shared by the level loader and the schema's fields.</summary>
 internal static class LevelJson

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Spout.Runtime.Rendering;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>One named value a prefab (or the level's settings) takes: its type, its limits and its default.</summary>
 public sealed class LevelField

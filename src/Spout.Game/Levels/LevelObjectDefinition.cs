@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spout.Runtime.Rendering;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>
 /// One object of a level file, checked. The value accessors return what the file says or the prefab's default

@@ -1,4 +1,4 @@
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>A level file, read and checked in full: its settings and the objects to build.</summary>
 public sealed class LevelDefinition

@@ -1,6 +1,7 @@
 using BaseGame;
+using Spout.Game.Storage;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Hosting;
 
 /// <summary>
 /// The game's statics live for the process. A new engine stands for a new process (tests start many),
@@ -21,5 +22,6 @@ public static class GameStatics
         Vibrator.ResetForNewRun();
         StoreManager.ResetForNewRun();
         SoundManager.ResetForNewRun();
+        GamePrefs.ResetForNewRun();
     }
 }

@@ -1,4 +1,4 @@
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>
 /// Level files that cannot be played. <see cref="Exception.Message"/> holds every problem, one per line, each

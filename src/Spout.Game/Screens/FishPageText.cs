@@ -2,6 +2,8 @@ using BaseGame;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 
+namespace Spout.Game.Screens;
+
 /// <summary>
 /// The fish page's words: news of a fish just earned, or — opened from the HUD — the collection the
 /// player already has.

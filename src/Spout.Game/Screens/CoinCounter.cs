@@ -4,6 +4,8 @@ using Spout.Runtime.Scenes;
 using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
 
+namespace Spout.Game.Screens;
+
 /// <summary>
 /// Shows the wallet balance on its label. It reads the balance whenever it is switched on and follows every
 /// change while on, with a small bump so the player sees the coins land.

@@ -1,6 +1,6 @@
 using Spout.Runtime.Rendering;
 
-namespace Spout.Game.Level;
+namespace Spout.Game.Levels;
 
 /// <summary>A level's settings: the file's "info" object, with the schema's defaults for what it leaves out.</summary>
 public sealed record LevelSettings

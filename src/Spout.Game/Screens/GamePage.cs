@@ -1,0 +1,24 @@
+namespace Spout.Game.Screens;
+
+/// <summary>
+/// The game scene's page numbers: indices into the screen controller's page list, which the scene builds in
+/// this order. Every caller names a page through these, so a page asked for is a page that exists.
+/// </summary>
+public static class GamePage
+{
+    /// <summary>No page has been shown yet.</summary>
+    public const int None = -1;
+
+    public const int Hud = 0;
+    public const int Fail = 1;
+    public const int LevelComplete = 2;
+    /// <summary>The fish collection; the pre-fail continue offer shows here too.</summary>
+    public const int Fish = 3;
+    public const int Pause = 4;
+    public const int BonusResult = 5;
+    /// <summary>News of an unlocked fish, with the way on to the fish page.</summary>
+    public const int FishUnlock = 6;
+
+    /// <summary>How many pages the game scene builds.</summary>
+    public const int Count = 7;
+}

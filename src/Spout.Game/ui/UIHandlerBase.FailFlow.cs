@@ -1,0 +1,94 @@
+using Spout.Game.Screens;
+using Spout.Game.Storage;
+using Spout.Runtime.Timing;
+using Spout.Runtime.UI;
+
+namespace BaseGame;
+
+// The fail page: the continue countdown, retry and the way back to the menu.
+public partial class UIHandlerBase
+{
+    private void RunContinueCountdown()
+    {
+        if (!startTimer) return;
+        timerVal -= Engine.Clock.DeltaTime;
+        if (failtimer is not null) failtimer.FillAmount = timerVal / 5f;
+        if (failTimer2 is not null) failTimer2.FillAmount = timerVal / 5f;
+        if (timerTxt is not null) timerTxt.Text = Math.Clamp((int)Math.Round(timerVal, MidpointRounding.ToEven), 0, 10).ToString();
+        if (timerVal <= 0 && continueBtn is not null) continueBtn.Interactable = false;
+        if (timerVal <= -2)
+        {
+            startTimer = false;
+            CancelInvoke("Fail");
+            StartSequence(ShowRetryPage(0));
+        }
+        resumeBtn?.SetActive(GameManager.alwaysResume);
+        tapbtn?.SetActive(!GameManager.alwaysResume);
+    }
+
+    public void ContinueGame()
+    {
+        startTimer = false;
+        timerVal = 5;
+        totalContinues++;
+        var ui = Instance ?? this;
+        ui.StartSequence(ui.ShowPageFun(GamePage.Hud, 0));
+    }
+
+    public void VideoContinue() => ContinueGame();
+
+    public void cancelTimer()
+    {
+        startTimer = false;
+        timerVal = 5;
+    }
+
+    public IEnumerator<Wait> ShowRetryPage(int val)
+    {
+        skipLevel?.SetActive(totalFails >= 3 && LevelSelectionHandler.currentLevel >= 2);
+        yield return Wait.Seconds(val);
+        StartSequence(ShowPageFun(GamePage.Fail, 0));
+        ShowFailScores();
+        DisableOverlayCanvas();
+    }
+
+    public void ShowFailScores()
+    {
+        GameManager.Score = unchecked(GameManager.Score * 2);
+        GameManager.coinsCollected = GameManager.Score / 2;
+        if (textfields.Length > 0)
+        {
+            ValueTween(0, GameManager.Score, 2f, 0.5f, OnUpdateVal2);
+            ValueTween(0, GameManager.coinsCollected, 2f, 0.5f, OnUpdateCash2);
+            ValueTween(0, BaseGame.Timer.TimeSpent(), 2f, 0.5f, OnFlipUpdate2);
+        }
+        StoreManager.AddCoins(GameManager.coinsCollected, false);
+        if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
+            GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
+    }
+
+    public void OnUpdateVal2(int val) => SetText(4, val.ToString());
+    public void OnUpdateCash2(int val) => SetText(5, GameManager.coinsCollected.ToString());
+    public void OnFlipUpdate2(int val) => SetText(6, val + " Sec");
+
+    protected void DisableOverlayCanvas()
+    {
+        if (Engine.Find(overlayCanvasName)?.GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
+    }
+
+    public virtual void OnlyRetry()
+    {
+        Engine.Clock.TimeScale = 1;
+        totalRetrys++;
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
+        StartPageIndex = GamePage.Hud;
+    }
+
+    public void GoMenu()
+    {
+        StartPageIndex = GamePage.Hud;
+        Engine.Clock.TimeScale = 1;
+        if (Engine.Find("LoadingPage") is { } loading) Engine.Destroy(loading);
+        Engine.Scenes.LoadScene("Menu");
+    }
+}
