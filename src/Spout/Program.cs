@@ -87,6 +87,8 @@ public static class Program
                 Replay = replay,
                 Record = options.Record,
                 Dev = options.Dev,
+                PrintState = options.PrintState,
+                Verbose = options.Verbose,
             };
             return GameWindow.Run(run, store);
         }

@@ -49,7 +49,7 @@ internal static class ScreensKit
     public static GameObject Element(GameObject parent, string name, Vector2 centre, Vector2 size)
     {
         var go = parent.CreateChild(name);
-        var origin = parent.GetComponent<RectTransform>()?.CanvasCenter ?? Engine.CanvasSize / 2;
+        var origin = parent.GetComponent<RectTransform>()?.CanvasCenter ?? parent.Engine.CanvasSize / 2;
         go.AddComponent<RectTransform>().Anchor(Center, centre - origin, size);
         return go;
     }

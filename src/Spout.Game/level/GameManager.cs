@@ -174,7 +174,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         var input = Engine.Input;
         if (input.PointerWentDown && gameActive && !Engine.Ui.PressBeganOverUi &&
-            input.PointerPosition.Y > 0.2f * Spout.Runtime.Hosting.Engine.CanvasSize.Y)
+            input.PointerPosition.Y > 0.2f * Engine.CanvasSize.Y)
             _uiHandler?.FishBtn?.SetActive(false);
         // A development shortcut, so it only answers in development runs.
         if (Engine.DevelopmentMode && input.KeyWentDown(Key.L)) StartLevelComplete();

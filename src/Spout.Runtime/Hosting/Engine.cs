@@ -13,14 +13,11 @@ namespace Spout.Runtime.Hosting;
 
 /// <summary>
 /// One running game: clock, random source, input, scenes, physics, tweens, audio and storage, and the
-/// frame loop that drives them. Hosts (the desktop window, the headless test host) own an engine and call
-/// <see cref="Tick"/> once per frame.
+/// frame loop that drives them. Hosts (the desktop window, the headless test host) run it through one
+/// <see cref="FrameDriver"/>, which calls <see cref="Tick"/> once per frame.
 /// </summary>
 public sealed class Engine
 {
-    /// <summary>The game canvas: portrait, in screen pixels.</summary>
-    public static readonly Vector2 CanvasSize = new(1080, 1920);
-
     private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
     private readonly List<Component> _componentDestroys = new();
     private readonly List<GameObject> _destroys = new();
@@ -28,6 +25,8 @@ public sealed class Engine
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        if (!(options.CanvasSize.X > 0 && options.CanvasSize.Y > 0)) throw new ArgumentException($"The canvas needs a positive size, not {options.CanvasSize}.", nameof(options));
+        CanvasSize = options.CanvasSize;
         Clock = new GameClock();
         Random = new GameRandom(options.Seed);
         Input = new InputState();
@@ -42,6 +41,8 @@ public sealed class Engine
         Scenes.CreateEmpty();
     }
 
+    /// <summary>The game canvas in screen pixels (origin bottom-left), as the options gave it.</summary>
+    public Vector2 CanvasSize { get; }
     public GameClock Clock { get; }
     public GameRandom Random { get; }
     public InputState Input { get; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Storage;
 
@@ -8,4 +9,10 @@ public sealed class EngineOptions
     public int Seed { get; init; } = 1;
     public IPreferenceStore? Prefs { get; init; }
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>
+    /// The game canvas in screen pixels: what cameras map the world onto and UI canvases lay out in.
+    /// The game names its own; the default is the portrait reference resolution the UI is built for.
+    /// </summary>
+    public Vector2 CanvasSize { get; init; } = new(1080, 1920);
 }

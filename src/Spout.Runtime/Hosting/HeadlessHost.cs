@@ -4,27 +4,38 @@ using Spout.Runtime.Input;
 namespace Spout.Runtime.Hosting;
 
 /// <summary>
-/// Runs an engine without a window, at a fixed frame time (1/60 s unless set), for tests and replays.
-/// Pointer helpers queue input for the next frame, exactly as a window would deliver it.
+/// Runs an engine without a window, at a fixed frame time (1/60 s unless set), for tests and replays, on the
+/// same <see cref="FrameDriver"/> the window uses. Pointer helpers queue input for the next frame, exactly as
+/// a window would deliver it.
 /// </summary>
 public sealed class HeadlessHost
 {
-    private Replay? _replay;
-    private int _replayCursor;
+    private readonly QueuedInput _presses = new();
 
     public HeadlessHost(Engine engine, float frameTime = 1f / 60f)
     {
-        Engine = engine;
-        FrameTime = frameTime;
+        Driver = new FrameDriver(engine, frameTime);
+        Driver.AddSource(_presses);
     }
 
     /// <summary>A host with a fresh engine over <paramref name="options"/>.</summary>
     public HeadlessHost(EngineOptions? options = null) : this(new Engine(options)) { }
 
-    public Engine Engine { get; }
-    public float FrameTime { get; set; }
-    public IRenderer Renderer { get; set; } = NullRenderer.Instance;
-    public long Frame => Engine.Clock.FrameCount;
+    public FrameDriver Driver { get; }
+    public Engine Engine => Driver.Engine;
+    public long Frame => Driver.Frame;
+
+    public float FrameTime
+    {
+        get => Driver.FrameTime;
+        set => Driver.FrameTime = value;
+    }
+
+    public IRenderer Renderer
+    {
+        get => Driver.Renderer;
+        set => Driver.Renderer = value;
+    }
 
     public float TimeScale
     {
@@ -33,21 +44,11 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Plays <paramref name="replay"/>'s inputs from the next frame on, at their recorded frames.</summary>
-    public void Play(Replay replay)
-    {
-        _replay = replay;
-        _replayCursor = 0;
-        FrameTime = Replay.FrameTime;
-    }
+    public void Play(Replay replay) => Driver.Play(replay);
 
-    public bool ReplayFinished => _replay is null || _replayCursor >= _replay.Events.Count;
+    public bool ReplayFinished => Driver.ReplayFinished;
 
-    public void RunFrame()
-    {
-        _replay?.Feed(Engine.Input, Engine.Clock.FrameCount + 1, ref _replayCursor);
-        Engine.Tick(FrameTime);
-        Renderer.Render(Engine);
-    }
+    public void RunFrame() => Driver.RunFrame();
 
     public void RunFrames(int frames)
     {
@@ -72,13 +73,13 @@ public sealed class HeadlessHost
     // ----- pointer and keys (screen pixels of the canvas, origin bottom-left) -----
 
     /// <summary>Puts the pointer down at <paramref name="screen"/>; it stays held until <see cref="Release"/>.</summary>
-    public void PressAt(Vector2 screen) => Engine.Input.QueuePointerDown(screen);
+    public void PressAt(Vector2 screen) => _presses.PointerDown(screen);
 
-    public void MoveTo(Vector2 screen) => Engine.Input.QueuePointerMove(screen);
+    public void MoveTo(Vector2 screen) => _presses.PointerMove(screen);
 
-    public void Release() => Engine.Input.QueuePointerUp(Engine.Input.PointerPosition);
+    public void Release() => _presses.PointerUp(Engine.Input.PointerPosition);
 
-    public void ReleaseAt(Vector2 screen) => Engine.Input.QueuePointerUp(screen);
+    public void ReleaseAt(Vector2 screen) => _presses.PointerUp(screen);
 
     /// <summary>Press, one frame held, release: a tap.</summary>
     public void Tap(Vector2 screen)
@@ -107,5 +108,5 @@ public sealed class HeadlessHost
 
     public void TapWorld(Vector2 world) => Tap(WorldToScreen(world));
 
-    public void PressKey(Key key) => Engine.Input.QueueKey(key);
+    public void PressKey(Key key) => _presses.PressKey(key);
 }

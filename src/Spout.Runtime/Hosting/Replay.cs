@@ -104,22 +104,6 @@ public sealed class Replay
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    /// <summary>Queues the events meant for frame <paramref name="frame"/> into <paramref name="input"/>.</summary>
-    public void Feed(InputState input, long frame, ref int cursor)
-    {
-        while (cursor < Events.Count && Events[cursor].Frame <= frame)
-        {
-            var e = Events[cursor++];
-            switch (e.Type)
-            {
-                case ReplayEventType.Down: input.QueuePointerDown(e.Position); break;
-                case ReplayEventType.Move: input.QueuePointerMove(e.Position); break;
-                case ReplayEventType.Up: input.QueuePointerUp(e.Position); break;
-                case ReplayEventType.Key: input.QueueKey(e.Key); break;
-            }
-        }
-    }
-
     private static int ReadInt(JsonObject o, string field, string source, string at, bool required, int min, int fallback = 0)
     {
         var node = o[field];

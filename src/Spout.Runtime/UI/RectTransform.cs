@@ -49,7 +49,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parent = ParentRect?.LocalSize is { } ps ? new UiRect(0, 0, ps.X, ps.Y) : new UiRect(0, 0, Hosting.Engine.CanvasSize.X, Hosting.Engine.CanvasSize.Y);
+            var parent = ParentRect?.LocalSize is { } ps ? new UiRect(0, 0, ps.X, ps.Y) : new UiRect(0, 0, Engine.CanvasSize.X, Engine.CanvasSize.Y);
             float ax0 = parent.X + AnchorMin.X * parent.Width, ax1 = parent.X + AnchorMax.X * parent.Width;
             float ay0 = parent.Y + AnchorMin.Y * parent.Height, ay1 = parent.Y + AnchorMax.Y * parent.Height;
             float w = ax1 - ax0 + SizeDelta.X, h = ay1 - ay0 + SizeDelta.Y;

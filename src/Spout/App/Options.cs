@@ -14,6 +14,7 @@ public sealed class Options
     public string? Replay { get; private set; }
     public string? Record { get; private set; }
     public bool PrintPrefs { get; private set; }
+    public bool PrintState { get; private set; }
     public bool Dev { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
@@ -30,8 +31,10 @@ public sealed class Options
           --replay FILE      play the inputs recorded in FILE (1/60 s per frame, as fast as possible)
           --record FILE      record this session's inputs to FILE in the replay format
           --print-prefs      print the stored preferences as one JSON object and exit
+          --print-state      at the end of the run print where the game stands as one JSON object:
+                             level, frame, page and a hash of the scene and the saved progress
           --dev              enable development keys
-          --verbose          also write the log to stderr
+          --verbose          also write the log to stderr, with the window and sound libraries' own messages
           --help             show this text
         """;
 
@@ -74,12 +77,13 @@ public sealed class Options
                 case "--replay": o.Replay = Value(); break;
                 case "--record": o.Record = Value(); break;
                 case "--print-prefs": o.PrintPrefs = true; break;
+                case "--print-state": o.PrintState = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new OptionsException($"unknown option '{args[i]}'.");
             }
-            if (inline is not null && arg is "--print-prefs" or "--dev" or "--verbose" or "--help")
+            if (inline is not null && arg is "--print-prefs" or "--print-state" or "--dev" or "--verbose" or "--help")
                 throw new OptionsException($"{arg} takes no value.");
         }
         return o;

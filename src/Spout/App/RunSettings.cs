@@ -17,4 +17,6 @@ public sealed class RunSettings
     public Replay? Replay { get; init; }
     public string? Record { get; init; }
     public bool Dev { get; init; }
+    public bool PrintState { get; init; }
+    public bool Verbose { get; init; }
 }

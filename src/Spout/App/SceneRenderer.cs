@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Spout.Desktop.Graphics;
 using Spout.Runtime.Hosting;
+using Spout.Runtime.Logging;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
@@ -14,9 +15,10 @@ namespace Spout.Desktop.App;
 /// <summary>
 /// Draws the engine's active scene into the window: background, world sprites, lines, texts and effects by
 /// sorting order with the liquid between orders 9 and 10, then the UI canvases. Lists are reused from frame
-/// to frame so drawing does not feed the garbage collector.
+/// to frame so drawing does not feed the garbage collector. As the frame driver's renderer it draws each
+/// frame into the window, letterboxed, and writes a screenshot of a frame when asked.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IRenderer
 {
     /// <summary>World drawables below this order go under the liquid, the rest over it (glass fronts, labels).</summary>
     public const int LiquidOrder = 10;
@@ -24,19 +26,51 @@ public sealed class SceneRenderer
     private readonly SpriteAtlas _atlas;
     private readonly GameFont _font;
     private readonly LiquidPass _liquid;
+    private readonly Vector2 _canvas;
     private readonly List<(int Order, int Seq, Component Item)> _world = new();
     private readonly List<LiquidRenderer> _drops = new();
     private readonly string[] _oneLine = new string[1];
     private readonly Comparison<(int Order, int Seq, Component Item)> _byOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
 
-    public SceneRenderer(SpriteAtlas atlas, GameFont font, LiquidPass liquid)
+    public SceneRenderer(SpriteAtlas atlas, GameFont font, LiquidPass liquid, Vector2 canvas)
     {
+        _canvas = canvas;
         _atlas = atlas;
         _font = font;
         _liquid = liquid;
     }
 
     public int LastLiquidCount { get; private set; }
+
+    /// <summary>
+    /// The canvas's place in the window at its present size. Input and drawing of one frame see the same box:
+    /// the window only changes size while it handles its events, between frames.
+    /// </summary>
+    public Letterbox Box => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _canvas);
+
+    /// <summary>Where to write a PNG of the next frame drawn; cleared once written.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public void Render(Engine engine)
+    {
+        BeginDrawing();
+        Draw(engine, Box);
+        if (ScreenshotPath is { } path)
+        {
+            WriteScreenshot(path);
+            ScreenshotPath = null;
+        }
+        EndDrawing();
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = LoadImageFromScreen();
+        if (!ExportImage(image, path)) Log.Error($"Could not write the screenshot to {path}.");
+        UnloadImage(image);
+    }
 
     public void Draw(Engine engine, Letterbox box)
     {
@@ -162,7 +196,7 @@ public sealed class SceneRenderer
         if (_drops.Count == 0) return;
         // Blobs go into a half-resolution target in canvas space, then come back thresholded as one body of liquid.
         const float toTarget = 0.5f;
-        float canvasHeight = Engine.CanvasSize.Y;
+        float canvasHeight = box.Canvas.Y;
         _liquid.Begin();
         foreach (var d in _drops)
         {

@@ -202,7 +202,7 @@ public sealed class ScreensPreviewTests
             atlas = SpriteAtlas.Build();
             font = GameFont.Load();
             liquid = LiquidPass.Create(540, 960, _ => { });
-            var renderer = new SceneRenderer(atlas, font, liquid);
+            var renderer = new SceneRenderer(atlas, font, liquid, engine.CanvasSize);
             var dir = Path.Combine(Path.GetTempPath(), "spout-screens");
             Directory.CreateDirectory(dir);
 
@@ -309,7 +309,7 @@ public sealed class ScreensPreviewTests
     private static int Shot(Engine engine, SceneRenderer renderer, string path)
     {
         BeginDrawing();
-        renderer.Draw(engine, Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
+        renderer.Draw(engine, Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), engine.CanvasSize));
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         EndDrawing();

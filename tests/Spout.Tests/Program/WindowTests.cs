@@ -15,6 +15,10 @@ public class WindowTests
         var shot = Path.Combine(dir, "shots", "loading.png");
         var r = SpoutProcess.Run(["--data-dir", dir, "--frames", "40", "--screenshot", shot, "--seed", "3"]);
         Assert.True(r.ExitCode == 0, r.Output);
+        // Without a sound device (as under Xvfb here) the program says so in one line of its own, not the
+        // sound library's pages of errors; the window library keeps its notes for --verbose.
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal));
         Assert.True(File.Exists(shot), "no screenshot at " + shot + "\n" + r.Output);
 
         var image = LoadImage(shot);
@@ -61,6 +65,40 @@ public class WindowTests
         var recorded = Spout.Runtime.Hosting.Replay.Load(output);
         Assert.Equal((1, 5), (recorded.Level, recorded.Seed));
         Assert.Equal(replay.Events, recorded.Events);
+    }
+
+    [Fact]
+    public void A_replay_gives_the_same_game_in_the_window_and_headless()
+    {
+        if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
+        const int frames = 1300; // past the win and the crediting of its reward
+        var dir = SpoutProcess.TempDir();
+        var solution = Path.Combine(Path.GetDirectoryName(SpoutProcess.ProgramPath)!, "content", "levels", "level-001.replay.json");
+        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", solution, "--frames", $"{frames}", "--print-state"], timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, r.Output);
+        string windowState = r.Stdout.Trim();
+        var windowPrefs = SpoutProcess.Run(["--data-dir", dir, "--print-prefs"], withDisplay: false);
+
+        // The same replay through the headless host: the shipped levels (copied beside the tests as beside the
+        // program) and a fresh store.
+        var replay = Spout.Runtime.Hosting.Replay.Load(solution);
+        var prefs = new Spout.Runtime.Storage.MemoryPreferenceStore();
+        var game = new Spout.Game.Hosting.SpoutGame(new Spout.Game.Hosting.GameRun { Seed = replay.Seed, Prefs = prefs });
+        var host = new Spout.Runtime.Hosting.HeadlessHost(game.Engine);
+        host.Play(replay);
+        game.Start(replay.Level);
+        host.RunFrames(frames);
+
+        Assert.Equal(game.State().ToJson(), windowState);
+        Assert.Contains("\"page\":2", windowState); // the level-complete page: the replay won
+        Assert.Equal(GameKeys(System.Text.Json.JsonSerializer.Serialize(prefs.Snapshot())), GameKeys(windowPrefs.Stdout));
+    }
+
+    /// <summary>The stored preferences but the window's own place and size.</summary>
+    private static string GameKeys(string prefsJson)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(prefsJson);
+        return string.Join(",", json.RootElement.EnumerateObject().Where(p => !p.Name.StartsWith("_window", StringComparison.Ordinal)).Select(p => $"{p.Name}={p.Value.GetRawText()}"));
     }
 
     /// <summary>The stored reward of a fresh data folder after the program replays level 1's solution.</summary>

@@ -1,0 +1,23 @@
+using Spout.Game.Levels;
+using Spout.Runtime.Audio;
+using Spout.Runtime.Storage;
+
+namespace Spout.Game.Hosting;
+
+/// <summary>What one run of the game is made of, as a host chooses it.</summary>
+public sealed class GameRun
+{
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The saved progress; a fresh in-memory store when not given.</summary>
+    public IPreferenceStore? Prefs { get; init; }
+
+    /// <summary>Where sound goes; silence when not given.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Development keys answer (L completes the level, …).</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Every level, checked and ordered; the level files beside the program when not given.</summary>
+    public IReadOnlyList<LevelDefinition>? Levels { get; init; }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using BaseGame;
+using Spout.Game.Content;
+using Spout.Runtime.Hosting;
+
+namespace Spout.Game.Hosting;
+
+/// <summary>
+/// The game as a host sees it: one engine set up for a run, started at a level, and asked where it stands.
+/// Hosts go through here instead of touching the game's statics, so the window and the tests start a run
+/// the same way.
+/// </summary>
+public sealed class SpoutGame
+{
+    /// <summary>The game is portrait, laid out for this canvas in screen pixels.</summary>
+    public static readonly Vector2 CanvasSize = new(1080, 1920);
+
+    public SpoutGame(GameRun run)
+    {
+        Engine = new Engine(new EngineOptions { Seed = run.Seed, Prefs = run.Prefs, Audio = run.Audio, CanvasSize = CanvasSize })
+        {
+            DevelopmentMode = run.Dev,
+        };
+        GameContent.RegisterScenes(Engine, run.Levels);
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>
+    /// Loads the first scene. With <paramref name="level"/> the run plays that level (retries included) until the
+    /// player moves on from it; without, the one the saved progress names.
+    /// </summary>
+    public void Start(int? level = null)
+    {
+        GameManager.levelOverride = level ?? 0;
+        Engine.Start(0);
+    }
+
+    /// <summary>The level being played, once the game scene runs; null before that.</summary>
+    public int? CurrentLevel => GameManager.Instance is null ? null : LevelSelectionHandler.currentLevel;
+
+    public GameState State() => new(CurrentLevel, Engine.Clock.FrameCount, UIHandlerBase.Instance?.currentPageIndex, StateHash(Engine));
+
+    /// <summary>
+    /// A 64-bit FNV-1a hash, one 32-bit word at a time, over every object of the active scene in scene order
+    /// (each character of its name, its active flag as 1 or 0, the bits of its world position x and y, its world
+    /// rotation and its local scale x and y) and then over the stored preferences in ordinal key order (each
+    /// character of "key=value", numbers written invariantly). Two runs that agree on it agree on what shows
+    /// and on what was saved.
+    /// </summary>
+    public static ulong StateHash(Engine engine)
+    {
+        ulong hash = 14695981039346656037;
+        void Mix(uint v) => hash = (hash ^ v) * 1099511628211;
+        void MixText(string s)
+        {
+            foreach (char c in s) Mix(c);
+        }
+        foreach (var go in engine.Scenes.ActiveScene.AllObjects())
+        {
+            MixText(go.Name);
+            Mix(go.ActiveSelf ? 1u : 0u);
+            var t = go.Transform;
+            Mix(BitConverter.SingleToUInt32Bits(t.Position.X));
+            Mix(BitConverter.SingleToUInt32Bits(t.Position.Y));
+            Mix(BitConverter.SingleToUInt32Bits(t.Rotation));
+            Mix(BitConverter.SingleToUInt32Bits(t.LocalScale.X));
+            Mix(BitConverter.SingleToUInt32Bits(t.LocalScale.Y));
+        }
+        foreach (var (key, value) in engine.Prefs.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
+            MixText(key + "=" + Convert.ToString(value, CultureInfo.InvariantCulture));
+        return hash;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+using Spout.Runtime.Hosting;
+using Spout.Runtime.Input;
+using static Raylib_cs.Raylib;
+
+namespace Spout.Desktop.App;
+
+/// <summary>
+/// The window's mouse (or first touch) and keys as an input source. It stays quiet while a replay still has
+/// inputs to give, so a replay plays as recorded and the player takes over once it has played out.
+/// </summary>
+internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
+{
+    private bool _down;
+    private Vector2 _last;
+
+    /// <summary>Escape on the first scene: there is nothing to back out of, so the window closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Feed(FrameInput input)
+    {
+        if (input.ReplayPlaying) return;
+        foreach (var (rk, key) in KeyMap.Keys)
+        {
+            // F11 belongs to the window (full screen), not to the game.
+            if (!IsKeyPressed(rk) || key == Key.F11) continue;
+            if (key == Key.Escape && input.Engine.Scenes.ActiveScene.BuildIndex == 0)
+            {
+                QuitRequested = true;
+                continue;
+            }
+            input.PressKey(key);
+        }
+        ReadPointer(input);
+    }
+
+    private void ReadPointer(FrameInput input)
+    {
+        var box = renderer.Box;
+        var window = GetTouchPointCount() > 0 ? GetTouchPosition(0) : GetMousePosition();
+        var canvas = Vector2.Clamp(box.WindowToCanvas(window), Vector2.Zero, box.Canvas);
+        if (!_down && IsMouseButtonPressed(MouseButton.Left) && box.ContainsWindowPoint(window))
+        {
+            _down = true;
+            input.PointerDown(canvas);
+        }
+        else if (_down && canvas != _last) input.PointerMove(canvas);
+        if (_down && !IsMouseButtonDown(MouseButton.Left))
+        {
+            _down = false;
+            input.PointerUp(canvas);
+        }
+        _last = canvas;
+    }
+}
