@@ -32,13 +32,13 @@ public static class Program
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? Options.DefaultDataDir());
+        // Printing only reads: it creates nothing, moves nothing, and works while the game runs.
+        if (options.PrintPrefs) return PrintPrefs(dataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Fail($"cannot use the data folder '{dataDir}': {e.Message}");
         }
-
-        if (options.PrintPrefs) return PrintPrefs(dataDir);
 
         Replay? replay = null;
         if (options.Replay is not null)
@@ -54,6 +54,21 @@ public static class Program
 
         if (!Display.Available()) return Fail(Display.NeededMessage);
 
+        // Two copies on one folder would overwrite each other's progress and interleave the log.
+        DataFolderLock? folderLock;
+        try { folderLock = DataFolderLock.TryAcquire(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"spout: cannot lock the data folder '{dataDir}' ({e.Message}); playing on.");
+            return RunLocked(options, dataDir, levels, replay, level, null);
+        }
+        if (folderLock is null) return Fail($"the game is already running with the data folder '{dataDir}'.");
+        return RunLocked(options, dataDir, levels, replay, level, folderLock);
+    }
+
+    private static int RunLocked(Options options, string dataDir, IReadOnlyList<LevelDefinition> levels, Replay? replay, int? level, DataFolderLock? folderLock)
+    {
+        using var held = folderLock;
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "spout.log"), () => DateTimeOffset.Now);
         Log.AddSink(fileLog);
         TextWriterLogSink? stderrLog = null;
@@ -112,16 +127,12 @@ public static class Program
 
     private static int PrintPrefs(string dataDir)
     {
-        try
-        {
-            using var store = SqlitePreferenceStore.Open(dataDir);
-            Console.WriteLine(JsonSerializer.Serialize(store.Snapshot()));
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return Fail($"cannot read the saved progress in '{dataDir}': {e.Message}");
-        }
+        IReadOnlyDictionary<string, object>? values;
+        try { values = SqlitePreferenceStore.ReadSnapshot(dataDir); }
+        catch (PreferenceReadException e) { return Fail($"cannot read the saved progress: {e.Message}"); }
+        if (values is null) Console.Error.WriteLine($"spout: no saved progress in '{dataDir}'.");
+        Console.WriteLine(JsonSerializer.Serialize(values ?? new Dictionary<string, object>()));
+        return 0;
     }
 
     private static int Fail(string message, bool showUsage = false)
