@@ -40,6 +40,8 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
     public float timePassed;
     public WaterCreator? _waterCretr;
 
+    private int _shownPercent;
+
     /// <summary>Particles counted so far, re-entries included.</summary>
     public int CountedDrops { get; private set; }
 
@@ -75,7 +77,12 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
                 waterPercent = 5 * f;
                 if (_countTxt is not null)
                 {
-                    _countTxt.Text = waterPercent.ToString();
+                    // Formatted only when the shown number changes: most drops leave it as it is.
+                    if (waterPercent != _shownPercent)
+                    {
+                        _shownPercent = waterPercent;
+                        _countTxt.Text = waterPercent.ToString();
+                    }
                     if (tw is not { IsActive: true })
                         tw = Engine.Tweens.PunchScale(_countTxt.Transform, new Vector2(0.4f, 0.4f), 0.2f, 1, 1f).SetEase(Ease.InBack).SetTarget(_countTxt.GameObject);
                 }

@@ -166,6 +166,32 @@ public sealed class Transform
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
+    internal void CopyLocalFrom(Transform template)
+    {
+        _localPosition = template._localPosition;
+        _localRotation = template._localRotation;
+        _localScale = template._localScale;
+        Touch();
+    }
+
+    /// <summary>Takes a root or child out of the scene's tree without re-rooting it (a pooled object going back).</summary>
+    internal void Detach()
+    {
+        if (Parent is not null) Parent._children.Remove(this);
+        else GameObject.Scene.RemoveRoot(GameObject);
+        Parent = null;
+        Touch();
+    }
+
+    /// <summary>Puts a detached object back into the tree, under <paramref name="parent"/> or as a root; no hooks run here.</summary>
+    internal void AttachTo(Transform? parent)
+    {
+        Parent = parent;
+        if (parent is not null) parent._children.Add(this);
+        else GameObject.Scene.AddRoot(GameObject);
+        Touch();
+    }
+
     private void Touch()
     {
         Version++;
