@@ -48,7 +48,7 @@ public sealed class GameObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

@@ -77,7 +77,7 @@ internal sealed class Lifecycle
         if (children.Count == 0) return;
         // Hooks may re-parent children: walk a copy, kept in a shared scratch list so nothing is allocated.
         int start = _childScratch.Count;
-        _childScratch.AddRange(children);
+        _childScratch.AddRange(children.Items);
         int end = _childScratch.Count;
         for (int i = start; i < end; i++) RefreshTree(_childScratch[i].GameObject);
         _childScratch.RemoveRange(start, end - start);
@@ -160,7 +160,7 @@ internal sealed class Lifecycle
     private void DisableTree(GameObject go)
     {
         int start = _componentScratch.Count;
-        _componentScratch.AddRange(go.Components);
+        _componentScratch.AddRange(go.Components.Items);
         int end = _componentScratch.Count;
         for (int i = start; i < end; i++)
         {
@@ -172,7 +172,7 @@ internal sealed class Lifecycle
         _componentScratch.RemoveRange(start, end - start);
         if (go.Transform.ChildCount == 0) return;
         start = _childScratch.Count;
-        _childScratch.AddRange(go.Transform.Children);
+        _childScratch.AddRange(go.Transform.Children.Items);
         end = _childScratch.Count;
         for (int i = start; i < end; i++) DisableTree(_childScratch[i].GameObject);
         _childScratch.RemoveRange(start, end - start);
@@ -183,13 +183,13 @@ internal sealed class Lifecycle
         if (go.Transform.ChildCount > 0)
         {
             int first = _childScratch.Count;
-            _childScratch.AddRange(go.Transform.Children);
+            _childScratch.AddRange(go.Transform.Children.Items);
             int last = _childScratch.Count;
             for (int i = first; i < last; i++) DestroyHooks(_childScratch[i].GameObject);
             _childScratch.RemoveRange(first, last - first);
         }
         int start = _componentScratch.Count;
-        _componentScratch.AddRange(go.Components);
+        _componentScratch.AddRange(go.Components.Items);
         int end = _componentScratch.Count;
         for (int i = start; i < end; i++) FinishComponent(_componentScratch[i]);
         _componentScratch.RemoveRange(start, end - start);
