@@ -41,6 +41,8 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
     public WaterCreator? _waterCretr;
 
     private int _shownPercent;
+    private Tween? _countPunch;
+    private readonly Tween?[] _starPunches = new Tween?[3];
 
     /// <summary>Particles counted so far, re-entries included.</summary>
     public int CountedDrops { get; private set; }
@@ -84,7 +86,12 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
                         _countTxt.Text = waterPercent.ToString();
                     }
                     if (tw is not { IsActive: true })
-                        tw = Engine.Tweens.PunchScale(_countTxt.Transform, new Vector2(0.4f, 0.4f), 0.2f, 1, 1f).SetEase(Ease.InBack).SetTarget(_countTxt.GameObject);
+                    {
+                        // The same punch, replayed: a new tween for every few drops would be garbage in every pouring second.
+                        tw = _countPunch is not null && tw == _countPunch
+                            ? _countPunch.Restart()
+                            : _countPunch = Engine.Tweens.PunchScale(_countTxt.Transform, new Vector2(0.4f, 0.4f), 0.2f, 1, 1f).SetEase(Ease.InBack).SetTarget(_countTxt.GameObject);
+                    }
                 }
             }
             if (totalDrops >= 3)
@@ -168,7 +175,13 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
     {
         var stars = UIHandlerBase.Instance?.stars;
         if (stars is null || i < 0 || i >= stars.Length) return;
-        Engine.Tweens.PunchScale(stars[i].Transform, new Vector2(1.5f, 1.5f), 0.4f, 3, 1f).SetEase(Ease.InElastic).SetTarget(stars[i]);
+        // A star's punch is replayed when the last one has finished; one still wobbling gets company, as always.
+        if (i < _starPunches.Length && _starPunches[i] is { IsActive: false } done && done.Target == (object)stars[i]) done.Restart();
+        else
+        {
+            var punch = Engine.Tweens.PunchScale(stars[i].Transform, new Vector2(1.5f, 1.5f), 0.4f, 3, 1f).SetEase(Ease.InElastic).SetTarget(stars[i]);
+            if (i < _starPunches.Length) _starPunches[i] = punch;
+        }
     }
 
     public IEnumerator<Wait> ShowStarsCollectedIG()
