@@ -77,6 +77,17 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         canonRotObject?.SetActive(false);
     }
 
+    /// <summary>
+    /// The level is over or put away: its drops go back to their pools instead of waiting, inactive, for the
+    /// scene to go (on a scene unload they go with it anyway).
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (waterContainer is not { IsDestroyed: false } container) return;
+        var drops = container.Transform;
+        for (int i = 0; i < drops.ChildCount; i++) Engine.Destroy(drops.GetChild(i).GameObject);
+    }
+
     public void Update()
     {
         var input = Engine.Input;

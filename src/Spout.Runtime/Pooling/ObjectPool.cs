@@ -125,6 +125,7 @@ public sealed class ObjectPool
         }
         p.Free = true;
         _free.Push(p);
+        _engine.Scenes.Track(this); // free objects belong to the scene now loaded, which clears them when it goes
     }
 
     private GameObject Create(Transform? parent)

@@ -77,17 +77,17 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         var survivors = new List<GameObject>();
-        // Pools forget their free objects; the pools themselves may be taken from again in the next scene.
-        foreach (var pool in _pools) pool.Clear();
-        _pools.Clear();
         if (old is not null)
         {
             foreach (var root in old.RootObjects.ToArray())
             {
                 if (root.SurvivesSceneLoad) survivors.Add(root);
-                else _engine.DestroyImmediate(root);
+                else _engine.Lifecycle.DestroyTree(root); // for real, pooled objects too
             }
         }
+        // Pools forget their free objects; the pools themselves may be taken from again in the next scene.
+        foreach (var pool in _pools) pool.Clear();
+        _pools.Clear();
 
         var (name, build) = _scenes[index];
         var scene = new Scene(_engine, name, index);

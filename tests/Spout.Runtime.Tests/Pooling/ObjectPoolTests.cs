@@ -169,6 +169,8 @@ public class ObjectPoolTests
         var pool = new ObjectPool(template);
         var spark = pool.Take();
         spark.SetActive(true);
+        var live = pool.Take();
+        live.SetActive(true);
         host.Engine.Destroy(spark);
         host.RunFrame();
         Assert.Equal(1, pool.FreeCount);
@@ -179,10 +181,12 @@ public class ObjectPoolTests
 
         Assert.Equal(0, pool.FreeCount);
         Assert.True(spark.IsDestroyed);
+        Assert.True(live.IsDestroyed); // a taken object goes with its scene, not back to the pool
         var fresh = pool.Take();
         fresh.SetActive(true);
         Assert.NotSame(spark, fresh);
-        Assert.Equal(2, pool.CreatedCount);
+        Assert.NotSame(live, fresh);
+        Assert.Equal(3, pool.CreatedCount);
         Assert.Same(host.Scene(), fresh.Scene);
         Assert.Equal(["r:awake", "r:enable"], log); // the old one hears nothing more
     }
