@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseGame;
 using Spout.Runtime.Physics;
+using Spout.Runtime.Pooling;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;
@@ -51,6 +52,11 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
     /// <summary>Spawns so far; the supply counter and tests read it.</summary>
     public int Spawns { get; private set; }
 
+    // Drops are reused: one pool per drop template, made on the first spawn.
+    private ObjectPool? _pool1, _pool2, _pool3, _coinPool;
+    // The supply last written to the counter, so it is formatted only when the shown number changes.
+    private int _shownSupply = int.MinValue;
+
     // A press seen by the frame step that no physics step has handled yet (frames without a step happen).
     private bool _pressPending;
     // The current press began on a screen control: it belongs to the UI, not to the world.
@@ -69,6 +75,17 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         if (countText is not null) countText.Text = ((int)MathF.Round(maxWaterDrops * DisplayFactor, MidpointRounding.ToEven)).ToString();
         SetupCanonSkins();
         canonRotObject?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The level is over or put away: its drops go back to their pools instead of waiting, inactive, for the
+    /// scene to go (on a scene unload they go with it anyway).
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (waterContainer is not { IsDestroyed: false } container) return;
+        var drops = container.Transform;
+        for (int i = 0; i < drops.ChildCount; i++) Engine.Destroy(drops.GetChild(i).GameObject);
     }
 
     public void Update()
@@ -155,7 +172,11 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         Spawns++;
         maxWaterDrops -= divideRate;
         waterPoured = (int)(maxWaterDrops * DisplayFactor);
-        if (countText is not null) countText.Text = waterPoured.ToString();
+        if (countText is not null && waterPoured != _shownSupply)
+        {
+            _shownSupply = waterPoured;
+            countText.Text = waterPoured.ToString();
+        }
         SoundManager.obj?.PlaySource3Clip(4, 0, " no char sound");
         if (waterPoured <= 0) StartSequence(checkLevelFail());
     }
@@ -163,7 +184,7 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
     private void Spawn(GameObject? template, Vector2 position, float? scale, Vector2 velocity)
     {
         if (template is null) return;
-        var drop = Engine.Instantiate(template, waterContainer?.Transform);
+        var drop = PoolOf(template).Take(waterContainer?.Transform);
         drop.Transform.Position = position;
         if (scale is float s) drop.Transform.LocalScale = new Vector2(s, s);
         drop.SetActive(true);
@@ -172,6 +193,14 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
             body.Velocity = velocity;
             body.GravityScale = waterGravity;
         }
+    }
+
+    private ObjectPool PoolOf(GameObject template)
+    {
+        if (template == waterParticle) return _pool1 ??= new ObjectPool(template);
+        if (template == waterParticle2) return _pool2 ??= new ObjectPool(template);
+        if (template == waterParticle3) return _pool3 ??= new ObjectPool(template);
+        return _coinPool ??= new ObjectPool(template);
     }
 
     public IEnumerator<Wait> checkLevelFail()
@@ -212,10 +241,23 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         var gm = GameManager.Instance;
         dotRef ??= gm?.dotRef;
         dotsParent ??= gm?.dotsParent;
-        ClearDots();
-        PrepareDots();
+        // The dots are made once and then only moved; made again only when something took them away.
+        if (!DotsInPlace())
+        {
+            ClearDots();
+            PrepareDots();
+        }
         var nozzle = genPoint ?? Transform;
         UpdateDots(nozzle.Position, nozzle.Right * velocityFactor);
+    }
+
+    private bool DotsInPlace()
+    {
+        int wanted = dotRef is null || dotsParent is null || totalDots <= 0 ? 0 : totalDots;
+        if (dotsList.Length != wanted) return false;
+        foreach (var dot in dotsList)
+            if (dot.GameObject.IsDestroyed || dot.Parent != dotsParent!.Transform) return false;
+        return true;
     }
 
     private void ClearDots()

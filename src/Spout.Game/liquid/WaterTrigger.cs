@@ -40,6 +40,10 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
     public float timePassed;
     public WaterCreator? _waterCretr;
 
+    private int _shownPercent;
+    private Tween? _countPunch;
+    private readonly Tween?[] _starPunches = new Tween?[3];
+
     /// <summary>Particles counted so far, re-entries included.</summary>
     public int CountedDrops { get; private set; }
 
@@ -75,9 +79,19 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
                 waterPercent = 5 * f;
                 if (_countTxt is not null)
                 {
-                    _countTxt.Text = waterPercent.ToString();
+                    // Formatted only when the shown number changes: most drops leave it as it is.
+                    if (waterPercent != _shownPercent)
+                    {
+                        _shownPercent = waterPercent;
+                        _countTxt.Text = waterPercent.ToString();
+                    }
                     if (tw is not { IsActive: true })
-                        tw = Engine.Tweens.PunchScale(_countTxt.Transform, new Vector2(0.4f, 0.4f), 0.2f, 1, 1f).SetEase(Ease.InBack).SetTarget(_countTxt.GameObject);
+                    {
+                        // The same punch, replayed: a new tween for every few drops would be garbage in every pouring second.
+                        tw = _countPunch is not null && tw == _countPunch
+                            ? _countPunch.Restart()
+                            : _countPunch = Engine.Tweens.PunchScale(_countTxt.Transform, new Vector2(0.4f, 0.4f), 0.2f, 1, 1f).SetEase(Ease.InBack).SetTarget(_countTxt.GameObject);
+                    }
                 }
             }
             if (totalDrops >= 3)
@@ -161,7 +175,13 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
     {
         var stars = UIHandlerBase.Instance?.stars;
         if (stars is null || i < 0 || i >= stars.Length) return;
-        Engine.Tweens.PunchScale(stars[i].Transform, new Vector2(1.5f, 1.5f), 0.4f, 3, 1f).SetEase(Ease.InElastic).SetTarget(stars[i]);
+        // A star's punch is replayed when the last one has finished; one still wobbling gets company, as always.
+        if (i < _starPunches.Length && _starPunches[i] is { IsActive: false } done && done.Target == (object)stars[i]) done.Restart();
+        else
+        {
+            var punch = Engine.Tweens.PunchScale(stars[i].Transform, new Vector2(1.5f, 1.5f), 0.4f, 3, 1f).SetEase(Ease.InElastic).SetTarget(stars[i]);
+            if (i < _starPunches.Length) _starPunches[i] = punch;
+        }
     }
 
     public IEnumerator<Wait> ShowStarsCollectedIG()

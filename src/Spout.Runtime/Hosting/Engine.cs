@@ -18,7 +18,7 @@ namespace Spout.Runtime.Hosting;
 /// </summary>
 public sealed class Engine
 {
-    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    private readonly List<(GameObject Target, double Due, int Generation)> _delayedDestroys = new();
     private readonly List<Component> _componentDestroys = new();
     private readonly List<GameObject> _destroys = new();
 
@@ -112,7 +112,10 @@ public sealed class Engine
 
     // ----- objects -----
 
-    /// <summary>Destroys the object (and its children) at the end of this frame, or on the first frame <paramref name="delay"/> game seconds from now.</summary>
+    /// <summary>
+    /// Destroys the object (and its children) at the end of this frame, or on the first frame <paramref name="delay"/>
+    /// game seconds from now. An object taken from an <see cref="Pooling.ObjectPool"/> goes back to its pool instead.
+    /// </summary>
     public void Destroy(GameObject? go, float delay = 0)
     {
         if (go is null || go.IsDestroyed) return;
@@ -122,7 +125,7 @@ public sealed class Engine
             go.DestroyQueued = true;
             _destroys.Add(go);
         }
-        else _delayedDestroys.Add((go, Clock.Time + delay));
+        else _delayedDestroys.Add((go, Clock.Time + delay, go.Generation));
     }
 
     /// <summary>Removes the component at the end of this frame.</summary>
@@ -132,7 +135,12 @@ public sealed class Engine
         _componentDestroys.Add(component);
     }
 
-    public void DestroyImmediate(GameObject go) => Lifecycle.DestroyTree(go);
+    /// <summary>Destroys the object now (a pooled one goes back to its pool now).</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.Pooled is { } pooled) pooled.Pool.Release(pooled);
+        else Lifecycle.DestroyTree(go);
+    }
 
     private void CommitDestroys()
     {
@@ -141,18 +149,21 @@ public sealed class Engine
             double now = Clock.Time;
             for (int i = 0; i < _delayedDestroys.Count; i++)
             {
-                var (target, due) = _delayedDestroys[i];
-                if (now >= due && !target.IsDestroyed) Destroy(target);
+                var (target, due, generation) = _delayedDestroys[i];
+                // A pooled object back in use since this was asked is not the one it was asked for.
+                if (now >= due && !target.IsDestroyed && target.Generation == generation) Destroy(target);
             }
-            _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed || d.Target.DestroyQueued);
+            _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed || d.Target.DestroyQueued || d.Target.Generation != d.Generation);
         }
         if (_componentDestroys.Count > 0)
         {
-            foreach (var c in _componentDestroys.ToArray()) Lifecycle.DestroyComponent(c);
+            // Components queued by these destroy hooks are dropped, as they always were.
+            int count = _componentDestroys.Count;
+            for (int i = 0; i < count; i++) Lifecycle.DestroyComponent(_componentDestroys[i]);
             _componentDestroys.Clear();
         }
         // Destroy hooks may queue more destroys; they go in this same commit.
-        for (int i = 0; i < _destroys.Count; i++) Lifecycle.DestroyTree(_destroys[i]);
+        for (int i = 0; i < _destroys.Count; i++) DestroyImmediate(_destroys[i]);
         _destroys.Clear();
     }
 
@@ -163,21 +174,7 @@ public sealed class Engine
     /// </summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
-        if (template.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed object '{template.Name}'.");
-        var map = new CloneMap();
-        Lifecycle.Suspend();
-        GameObject clone;
-        var pairs = new List<(Component Template, Component Clone)>();
-        try
-        {
-            clone = CloneTree(template, parent, map, pairs);
-            foreach (var (t, c) in pairs) map.Remap(c);
-            foreach (var (t, c) in pairs) c.RunOnCloned(t, map);
-        }
-        finally
-        {
-            Lifecycle.Resume(Array.Empty<GameObject>());
-        }
+        var clone = Clone(template, parent, new List<(Component, Component)>(), out _, null);
         Lifecycle.RefreshTree(clone);
         return clone;
     }
@@ -187,6 +184,28 @@ public sealed class Engine
         var clone = Instantiate(template, parent);
         clone.Transform.Position = position;
         clone.Transform.Rotation = rotation;
+        return clone;
+    }
+
+    /// <summary>The clone without its hooks (the caller refreshes it), with the template ↔ clone pairs and map a pool keeps.</summary>
+    internal GameObject Clone(GameObject template, Transform? parent, List<(Component Template, Component Clone)> pairs, out CloneMap map,
+        Action<GameObject>? configure)
+    {
+        if (template.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed object '{template.Name}'.");
+        map = new CloneMap();
+        Lifecycle.Suspend();
+        GameObject clone;
+        try
+        {
+            clone = CloneTree(template, parent, map, pairs);
+            foreach (var (_, c) in pairs) map.Remap(c);
+            foreach (var (t, c) in pairs) c.RunOnCloned(t, map);
+            configure?.Invoke(clone);
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
         return clone;
     }
 

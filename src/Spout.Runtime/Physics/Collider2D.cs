@@ -135,7 +135,7 @@ public abstract class Collider2D : Component
     protected override void OnCloned(Component template, CloneMap map)
     {
         Link = null;
-        Fixtures = new List<Fixture>(1);
+        Fixtures.Clear(); // cloning gave it a list of its own (refilled in place when a pool reuses it)
         Queued = false;
         Serial = 0;
         OnChildObject = false;

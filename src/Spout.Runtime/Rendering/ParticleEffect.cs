@@ -119,7 +119,8 @@ public sealed class ParticleEffect : Component, IUpdate
 
     protected override void OnCloned(Component template, CloneMap map)
     {
-        _particles = new Particle[64];
+        // Cloning gave it an array of its own (refilled in place when a pool reuses it): only the particles go.
+        Array.Clear(_particles);
         ParticleCount = 0;
         IsEmitting = false;
     }

@@ -45,6 +45,50 @@ public sealed class CloneMap
         }
     }
 
+    /// <summary>
+    /// For a pooled object taken again: its reference and collection fields set as a fresh clone's would be,
+    /// refilling its own arrays and lists in place where they fit, so a warm take allocates nothing.
+    /// </summary>
+    internal void RemapInto(Component template, Component target)
+    {
+        foreach (var field in FieldsOf(template.GetType()))
+        {
+            object? value = field.GetValue(template);
+            switch (value)
+            {
+                case null:
+                    field.SetValue(target, null);
+                    break;
+                case GameObject or Transform or Component:
+                    field.SetValue(target, Map(value));
+                    break;
+                case Array array:
+                    if (field.GetValue(target) is not Array own || ReferenceEquals(own, array) || own.Length != array.Length)
+                    {
+                        own = (Array)array.Clone();
+                        field.SetValue(target, own);
+                    }
+                    else Array.Copy(array, own, array.Length);
+                    if (own is object?[] elements) // reference elements (arrays are covariant); value elements need no mapping
+                        for (int i = 0; i < elements.Length; i++)
+                            if (elements[i] is { } element) elements[i] = Map(element);
+                    break;
+                case IList list when value.GetType().IsGenericType:
+                    if (field.GetValue(target) is not IList mine || ReferenceEquals(mine, list))
+                    {
+                        mine = (IList)Activator.CreateInstance(value.GetType())!;
+                        field.SetValue(target, mine);
+                    }
+                    else mine.Clear();
+                    for (int i = 0; i < list.Count; i++) mine.Add(list[i] is { } element ? Map(element) : null);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Whether cloning handles this field itself (a scene reference or a collection) rather than copying it as is.</summary>
+    internal static bool IsRemapped(Type componentType, FieldInfo field) => Array.IndexOf(FieldsOf(componentType), field) >= 0;
+
     // Fields worth a look: scene references, and arrays or lists (copied so clone and template never share one).
     private static FieldInfo[] FieldsOf(Type type) => RemappableFields.GetOrAdd(type, static t =>
     {

@@ -81,6 +81,15 @@ public abstract class Component
         return copy;
     }
 
+    /// <summary>Back to the state of a fresh, not yet created clone of <paramref name="template"/>, for a pooled object taken again.</summary>
+    internal void ResetForReuse(Component template)
+    {
+        _enabled = template._enabled;
+        Awoken = Live = Started = StartQueued = Destroyed = false;
+        UpdateSlot = FixedSlot = -1;
+        RunningSequences = PendingInvokes = 0;
+    }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     // ----- timed sequences -----

@@ -1,4 +1,5 @@
 using Spout.Runtime.Hosting;
+using Spout.Runtime.Pooling;
 
 namespace Spout.Runtime.Scenes;
 
@@ -25,6 +26,12 @@ public sealed class GameObject
     internal bool IsAttachedToEngine => !IsDestroyed;
     internal bool DestroyQueued;
 
+    /// <summary>Set on the root of an object that came from a pool: destroying it returns it there.</summary>
+    internal PooledObject? Pooled;
+
+    /// <summary>Bumped each time a pooled object goes back, so a destroy queued for its earlier life cannot reach its next one.</summary>
+    internal int Generation;
+
     /// <summary>Marked to outlive scene loads (only root objects can be).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
@@ -41,7 +48,7 @@ public sealed class GameObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
@@ -168,6 +175,18 @@ public sealed class GameObject
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>A pooled object taken again: alive, with the template's name, tag, layer and active flag.</summary>
+    internal void ReviveFrom(GameObject template)
+    {
+        Name = template.Name;
+        Tag = template.Tag;
+        _layer = template._layer; // no colliders are in the world yet: they read it when they are built
+        _activeSelf = template._activeSelf;
+        DestroyQueued = false;
+        IsDestroyed = false;
+        Transform.CopyLocalFrom(template.Transform);
+    }
 
     public override string ToString() => Name;
 }

@@ -13,6 +13,9 @@ internal sealed class Lifecycle
     private readonly SlotList<IUpdate> _updates = new();
     private readonly SlotList<IFixedUpdate> _fixedUpdates = new();
     private readonly List<Component> _pendingStart = new();
+    // Copies of component and child lists that hooks may change while they are walked; nested walks stack their ranges.
+    private readonly List<Component> _componentScratch = new();
+    private readonly List<Transform> _childScratch = new();
     private int _suspended;
 
     public Lifecycle(Engine engine) => _engine = engine;
@@ -21,6 +24,9 @@ internal sealed class Lifecycle
 
     /// <summary>While suspended (building a scene, cloning a tree), hooks wait until <see cref="Resume"/>.</summary>
     public void Suspend() => _suspended++;
+
+    /// <summary>Ends a suspension whose objects the caller refreshes itself.</summary>
+    public void Resume() => _suspended--;
 
     public void Resume(IEnumerable<GameObject> roots)
     {
@@ -69,7 +75,12 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
         var children = go.Transform.Children;
         if (children.Count == 0) return;
-        foreach (var child in children.ToArray()) RefreshTree(child.GameObject);
+        // Hooks may re-parent children: walk a copy, kept in a shared scratch list so nothing is allocated.
+        int start = _childScratch.Count;
+        _childScratch.AddRange(children.Items);
+        int end = _childScratch.Count;
+        for (int i = start; i < end; i++) RefreshTree(_childScratch[i].GameObject);
+        _childScratch.RemoveRange(start, end - start);
     }
 
     /// <summary>First-frame hooks of every component that became active since the last frame (and of those that those create).</summary>
@@ -117,11 +128,21 @@ internal sealed class Lifecycle
     public void DestroyTree(GameObject go)
     {
         if (go.IsDestroyed) return;
-        DisableTree(go);
-        DestroyHooks(go);
+        Teardown(go);
         var t = go.Transform;
         if (t.Parent is not null) t.SetParent(null, keepWorld: false);
         go.Scene.RemoveRoot(go);
+    }
+
+    /// <summary>
+    /// Everything destroying a tree does to its components, without taking it out of the scene: deactivation
+    /// hooks, then destroy hooks (children first), its sequences, delayed calls and tweens ended. A pooled
+    /// object goes back to its pool through this, so it sees what a destroyed clone would.
+    /// </summary>
+    public void Teardown(GameObject go)
+    {
+        DisableTree(go);
+        DestroyHooks(go);
     }
 
     public void DestroyComponent(Component c)
@@ -138,19 +159,40 @@ internal sealed class Lifecycle
 
     private void DisableTree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        int start = _componentScratch.Count;
+        _componentScratch.AddRange(go.Components.Items);
+        int end = _componentScratch.Count;
+        for (int i = start; i < end; i++)
         {
+            var c = _componentScratch[i];
             if (!c.Live) continue;
             MakeDormant(c);
             c.RunOnDisable();
         }
-        foreach (var child in go.Transform.Children.ToArray()) DisableTree(child.GameObject);
+        _componentScratch.RemoveRange(start, end - start);
+        if (go.Transform.ChildCount == 0) return;
+        start = _childScratch.Count;
+        _childScratch.AddRange(go.Transform.Children.Items);
+        end = _childScratch.Count;
+        for (int i = start; i < end; i++) DisableTree(_childScratch[i].GameObject);
+        _childScratch.RemoveRange(start, end - start);
     }
 
     private void DestroyHooks(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray()) DestroyHooks(child.GameObject);
-        foreach (var c in go.Components.ToArray()) FinishComponent(c);
+        if (go.Transform.ChildCount > 0)
+        {
+            int first = _childScratch.Count;
+            _childScratch.AddRange(go.Transform.Children.Items);
+            int last = _childScratch.Count;
+            for (int i = first; i < last; i++) DestroyHooks(_childScratch[i].GameObject);
+            _childScratch.RemoveRange(first, last - first);
+        }
+        int start = _componentScratch.Count;
+        _componentScratch.AddRange(go.Components.Items);
+        int end = _componentScratch.Count;
+        for (int i = start; i < end; i++) FinishComponent(_componentScratch[i]);
+        _componentScratch.RemoveRange(start, end - start);
         go.MarkDestroyed();
         _engine.Tweens.KillTarget(go);
         _engine.Tweens.KillTarget(go.Transform);

@@ -18,7 +18,7 @@ public sealed class Scene
     public Engine Engine { get; }
     public string Name { get; }
     public int BuildIndex { get; }
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public ListView<GameObject> RootObjects => new(_roots);
 
     /// <summary>Creates an empty, active object; under <paramref name="parent"/> at its origin, or as a root.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)

@@ -1,4 +1,5 @@
 using Spout.Runtime.Hosting;
+using Spout.Runtime.Pooling;
 
 namespace Spout.Runtime.Scenes;
 
@@ -11,6 +12,7 @@ public sealed class SceneManager
 {
     private readonly Engine _engine;
     private readonly List<(string Name, Action<Scene> Build)> _scenes = new();
+    private readonly List<ObjectPool> _pools = new();
     private int? _pending;
 
     internal SceneManager(Engine engine) => _engine = engine;
@@ -55,6 +57,12 @@ public sealed class SceneManager
         go.SurvivesSceneLoad = true;
     }
 
+    /// <summary>A pool taken from in this scene: its free objects are destroyed when the scene goes.</summary>
+    internal void Track(ObjectPool pool)
+    {
+        if (!_pools.Contains(pool)) _pools.Add(pool);
+    }
+
     internal void CreateEmpty() => ActiveScene = new Scene(_engine, "", -1);
 
     internal bool ApplyPendingLoad()
@@ -74,9 +82,12 @@ public sealed class SceneManager
             foreach (var root in old.RootObjects.ToArray())
             {
                 if (root.SurvivesSceneLoad) survivors.Add(root);
-                else _engine.DestroyImmediate(root);
+                else _engine.Lifecycle.DestroyTree(root); // for real, pooled objects too
             }
         }
+        // Pools forget their free objects; the pools themselves may be taken from again in the next scene.
+        foreach (var pool in _pools) pool.Clear();
+        _pools.Clear();
 
         var (name, build) = _scenes[index];
         var scene = new Scene(_engine, name, index);

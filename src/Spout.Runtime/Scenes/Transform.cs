@@ -17,7 +17,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
 
     /// <summary>Bumped on every change here or in an ancestor's placement, so bodies and caches can tell that they must follow.</summary>
@@ -164,6 +164,32 @@ public sealed class Transform
         }
         Touch();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    internal void CopyLocalFrom(Transform template)
+    {
+        _localPosition = template._localPosition;
+        _localRotation = template._localRotation;
+        _localScale = template._localScale;
+        Touch();
+    }
+
+    /// <summary>Takes a root or child out of the scene's tree without re-rooting it (a pooled object going back).</summary>
+    internal void Detach()
+    {
+        if (Parent is not null) Parent._children.Remove(this);
+        else GameObject.Scene.RemoveRoot(GameObject);
+        Parent = null;
+        Touch();
+    }
+
+    /// <summary>Puts a detached object back into the tree, under <paramref name="parent"/> or as a root; no hooks run here.</summary>
+    internal void AttachTo(Transform? parent)
+    {
+        Parent = parent;
+        if (parent is not null) parent._children.Add(this);
+        else GameObject.Scene.AddRoot(GameObject);
+        Touch();
     }
 
     private void Touch()

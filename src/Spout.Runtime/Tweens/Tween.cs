@@ -18,6 +18,7 @@ public abstract class Tween
     private Ease _ease;
     private double _start;
     private bool _begun;
+    private bool _isFrom;
     private bool _paused;
     private double _frozenElapsed;
     private Action? _onComplete;
@@ -59,11 +60,15 @@ public abstract class Tween
 
     internal long CreatedFrame { get; private set; }
 
+    /// <summary>In the manager's list (a finished tween stays there until the list is compacted).</summary>
+    internal bool Listed { get; set; }
+
     internal void Attach(TweenManager manager, double now, long frame)
     {
         _manager = manager;
         _start = now;
         CreatedFrame = frame;
+        Listed = true;
     }
 
     // ----- configuration -----
@@ -98,6 +103,7 @@ public abstract class Tween
     {
         if (_begun) throw new InvalidOperationException("From() must be set before the tween has started.");
         _begun = true;
+        _isFrom = true;
         BeginFrom();
         return this;
     }
@@ -165,6 +171,24 @@ public abstract class Tween
             CaptureStart();
         }
         Finish();
+    }
+
+    /// <summary>
+    /// Plays a finished or killed tween again from now with the settings it has, exactly as a new one made now
+    /// would play (first stepped next frame, its start value read at the end of its delay), without making
+    /// one: for effects replayed over and over. A from-tween cannot be replayed (its ends were swapped when it
+    /// was set up).
+    /// </summary>
+    public Tween Restart()
+    {
+        if (IsActive) throw new InvalidOperationException("Only a finished or killed tween can be restarted.");
+        if (_isFrom) throw new InvalidOperationException("A from-tween cannot be restarted; make a new one.");
+        _begun = false;
+        _paused = false;
+        _frozenElapsed = 0;
+        IsActive = true;
+        _manager.Replay(this);
+        return this;
     }
 
     /// <summary>Jumps to the end value and fires the completion (a tween that loops forever ends on its forward end).</summary>

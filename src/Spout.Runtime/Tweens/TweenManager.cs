@@ -149,13 +149,26 @@ public sealed class TweenManager
         return tween;
     }
 
+    /// <summary>A restarted tween: back on the clock from now (on its own clock, game or real time) and in the list if it had left it.</summary>
+    internal void Replay(Tween tween)
+    {
+        bool listed = tween.Listed;
+        tween.Attach(this, Now(tween.IsUnscaled), _clock.FrameCount);
+        _activeCount++;
+        if (!listed) _tweens.Add(tween);
+    }
+
     private void Compact()
     {
         int write = 0;
         for (int read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
-            if (!t.IsActive) continue;
+            if (!t.IsActive)
+            {
+                t.Listed = false;
+                continue;
+            }
             _tweens[write++] = t;
         }
         _tweens.RemoveRange(write, _tweens.Count - write);

@@ -119,4 +119,62 @@ public class TweenControlTests
         Assert.Equal(0, completions);
         Assert.Equal(0, rig.Tweens.ActiveCount);
     }
+
+    [Theory]
+    [InlineData("finished long ago", false)]
+    [InlineData("finished long ago", true)]
+    [InlineData("killed halfway", false)]
+    [InlineData("from its own completion", false)]
+    [InlineData("from its own completion", true)]
+    public void A_restarted_tween_plays_exactly_as_a_new_one_made_at_that_moment(string when, bool unscaled)
+    {
+        // Two identical worlds: one makes a new punch where the other restarts its old one.
+        var samples = new List<float>[2];
+        for (int world = 0; world < 2; world++)
+        {
+            var rig = new TweenRig();
+            var t = rig.Create().Transform;
+            var seen = samples[world] = new();
+            Tween? tween = null;
+            int replays = 0;
+            Tween Make()
+            {
+                var made = rig.Tweens.PunchScale(t, new(0.4f, 0.4f), 0.5f, 2, 1f).SetEase(Ease.InBack).SetDelay(0.25f).SetUpdate(unscaled);
+                if (when == "from its own completion") made.OnComplete(() => { if (replays++ < 2) Again(); });
+                return made;
+            }
+            void Again()
+            {
+                if (world == 0) tween = Make();
+                else tween!.Restart();
+            }
+            tween = Make();
+            rig.RunTo(when == "killed halfway" ? 0.5 : 2.0, 0.05f);
+            if (when == "killed halfway") tween.Kill();
+            else if (when == "finished long ago") Assert.False(tween.IsActive);
+            t.LocalScale = new(2, 2); // a restart reads its start again, as a new tween does
+            if (when != "from its own completion") Again();
+            for (int i = 0; i < 40; i++)
+            {
+                rig.Engine.Tick(0.05f);
+                seen.Add(t.LocalScale.X);
+            }
+            Assert.Equal(0, rig.Tweens.ActiveCount);
+        }
+        Assert.Contains(samples[0], x => x != samples[0][^1]);
+        Assert.Equal(samples[0], samples[1]);
+    }
+
+    [Fact]
+    public void Only_a_finished_tween_made_without_from_can_be_restarted()
+    {
+        var rig = new TweenRig();
+        var t = rig.Create().Transform;
+        var running = rig.Tweens.LocalMoveX(t, 1f, 1f);
+        var from = rig.Tweens.LocalMoveX(t, 1f, 0.1f).From();
+        rig.RunTo(0.5);
+
+        Assert.Throws<InvalidOperationException>(() => running.Restart());
+        Assert.Throws<InvalidOperationException>(() => from.Restart());
+    }
 }
