@@ -69,7 +69,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Hands out the contacts recorded since the last step, in order, to both sides. Ends caused by a callback
-    /// (a collider it disabled or destroyed) are appended and handed out in the same pass.
+    /// (a collider it disabled or destroyed) are appended and handed out in the same pass. One report object
+    /// serves every side of every contact (filled when a side has a solid-contact handler), so a step with
+    /// contacts allocates nothing here.
     /// </summary>
     private void Dispatch()
     {
@@ -80,20 +82,21 @@ public sealed partial class PhysicsWorld
             DeliverSide(e, sideA: false);
         }
         _events.Clear();
+        _report.Clear();
     }
 
-    private static void DeliverSide(in ContactEvent e, bool sideA)
+    private void DeliverSide(in ContactEvent e, bool sideA)
     {
         var own = sideA ? e.A : e.B;
         var ownBody = sideA ? e.BodyA : e.BodyB;
-        Collision2D? collision = null;
+        bool filled = false;
         var go = own.GameObject;
-        DeliverTo(go, e, sideA, ref collision);
+        DeliverTo(go, e, sideA, ref filled);
         // Components on the body's object hear about its child colliders too.
-        if (ownBody is not null && ownBody.GameObject != go) DeliverTo(ownBody.GameObject, e, sideA, ref collision);
+        if (ownBody is not null && ownBody.GameObject != go) DeliverTo(ownBody.GameObject, e, sideA, ref filled);
     }
 
-    private static void DeliverTo(GameObject go, in ContactEvent e, bool sideA, ref Collision2D? collision)
+    private void DeliverTo(GameObject go, in ContactEvent e, bool sideA, ref bool filled)
     {
         if (go.IsDestroyed) return;
         var other = sideA ? e.B : e.A;
@@ -106,10 +109,10 @@ public sealed partial class PhysicsWorld
             switch (e.Kind)
             {
                 case ContactEventKind.CollisionEnter when c is ICollisionEnter2D h:
-                    h.OnCollisionEnter2D(collision ??= MakeCollision(e, sideA));
+                    h.OnCollisionEnter2D(Report(e, sideA, ref filled));
                     break;
                 case ContactEventKind.CollisionExit when c is ICollisionExit2D h:
-                    h.OnCollisionExit2D(collision ??= MakeCollision(e, sideA));
+                    h.OnCollisionExit2D(Report(e, sideA, ref filled));
                     break;
                 case ContactEventKind.TriggerEnter when c is ITriggerEnter2D h:
                     h.OnTriggerEnter2D(other);
@@ -121,20 +124,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Collision2D MakeCollision(in ContactEvent e, bool sideA)
+    /// <summary>The shared report, filled for this side the first time one of its handlers needs it.</summary>
+    private Collision2D Report(in ContactEvent e, bool sideA, ref bool filled)
     {
+        if (filled) return _report;
+        filled = true;
         // The engine's normal points from A to B; each side sees it pointing towards itself.
         var normal = (sideA ? -e.Normal : e.Normal).ToNumerics();
-        ContactPoint2D[]? points = null;
-        if (e.PointCount > 0)
-        {
-            points = new ContactPoint2D[e.PointCount];
-            points[0] = new ContactPoint2D(e.Point0.ToNumerics(), normal);
-            if (e.PointCount > 1) points[1] = new ContactPoint2D(e.Point1.ToNumerics(), normal);
-        }
         var relative = (sideA ? e.RelativeVelocity : -e.RelativeVelocity).ToNumerics();
-        return sideA
-            ? new Collision2D(e.B, e.A, e.BodyB, e.BodyA, relative, points)
-            : new Collision2D(e.A, e.B, e.BodyA, e.BodyB, relative, points);
+        if (sideA) _report.Set(e.B, e.A, e.BodyB, e.BodyA, relative, e.PointCount, e.Point0.ToNumerics(), e.Point1.ToNumerics(), normal);
+        else _report.Set(e.A, e.B, e.BodyA, e.BodyB, relative, e.PointCount, e.Point0.ToNumerics(), e.Point1.ToNumerics(), normal);
+        return _report;
     }
 }

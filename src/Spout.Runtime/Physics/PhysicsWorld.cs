@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _queue = new();      // colliders to build or rebuild at the next sync
     private readonly List<Collider2D> _childColliders = new(); // colliders on a descendant of their body's object
     private readonly List<ContactEvent> _events = new();
+    private readonly Collision2D _report = new(); // the one report every solid-contact callback receives
     private readonly Dictionary<long, int> _touching = new(); // collider pair → engine contacts touching
     private readonly List<Shape> _shapes = new();
     private readonly List<Collider2D> _scratch = new();
