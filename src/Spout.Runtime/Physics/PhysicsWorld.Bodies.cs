@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld
         link.SyncedVersion = link.Transform.Version;
         link.SyncedPosition = link.Body.Position;
         link.SyncedAngle = link.Body.Rotation;
+        ApplyCcd(link);
     }
 
     private void RemoveLink(BodyLink link)

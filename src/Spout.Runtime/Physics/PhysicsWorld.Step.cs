@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         Flush();
         PrepareBodies(dt);
         _world.Step(dt);
+        GuardLiquid();
         WriteBack();
         Dispatch();
     }
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld
     {
         float gx = _gravity.X * dt, gy = _gravity.Y * dt;
         Body? lastMoved = null;
+        bool engineCcd = false;
         // Nothing in this pass adds or removes bodies.
         foreach (var link in CollectionsMarshal.AsSpan(_links))
         {
@@ -51,7 +53,14 @@ public sealed partial class PhysicsWorld
             if (!link.Moves) continue;
             bool awake = body.Awake;
             link.WasAwake = awake;
+            if (link.Liquid || !link.Dynamic)
+            {
+                // Even asleep: a contact can wake it and move it within the step.
+                link.StartPosition = body.Position;
+                link.StartAngle = body.Rotation;
+            }
             if (!awake || !body.Enabled) continue;
+            engineCcd |= link.Dynamic && !link.Liquid;
             if (link.Dynamic && link.GravityScale != 0)
             {
                 var v = body.LinearVelocity;
@@ -62,6 +71,7 @@ public sealed partial class PhysicsWorld
             if (link.Special) PrepareSpecial(link, dt);
         }
         FinishSync(lastMoved);
+        SetEngineCcd(engineCcd);
     }
 
     private Body Follow(BodyLink link)

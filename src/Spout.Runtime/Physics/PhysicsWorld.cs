@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
     private static readonly Comparison<Collider2D> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
 
     private readonly World _world;
+    private readonly LayeredBroadPhase _broadPhase;
     private readonly uint[] _ignored = new uint[32];       // bit b of row a: layers a and b pass through each other
     private readonly List<BodyLink> _links = new();
     private readonly List<Collider2D> _queue = new();      // colliders to build or rebuild at the next sync
@@ -56,7 +57,8 @@ public sealed partial class PhysicsWorld
     {
         _ = engine; // one world per engine; it needs nothing else from it
         // Our broad phase keeps pairs of a layer that ignores itself (liquid) from ever being formed.
-        _world = new World(new LayeredBroadPhase(_ignored));
+        _broadPhase = new LayeredBroadPhase(_ignored);
+        _world = new World(_broadPhase);
         _world.Gravity = AVector2.Zero; // gravity is applied by us, per body (see Rigidbody2D.GravityScale)
         var contacts = _world.ContactManager;
         // One thread: the threaded paths are not known to give the same result run to run.
@@ -68,6 +70,8 @@ public sealed partial class PhysicsWorld
         contacts.EndContact = OnEndContact;
         _pointQuery = OnPointQuery;
         _rayQuery = OnRayHit;
+        _guardQuery = OnGuardCandidate;
+        _sweptQuery = OnSweptDrop;
     }
 
     /// <summary>World acceleration, (0, -9.81) by default; scaled per body by <see cref="Rigidbody2D.GravityScale"/>.</summary>
