@@ -106,6 +106,30 @@ public class ContactDispatchTests
         Assert.Equal(["ball:trigger-exit:zone", "zone:trigger-exit:ball"], log.Skip(2).Order());
     }
 
+    [Fact]
+    public void Trigger_enter_and_exit_reach_every_component_of_both_objects_in_component_order()
+    {
+        var rig = PhysicsRig.Create();
+        var zone = rig.Box("zone", new Vector2(0, 0), new Vector2(2, 1), trigger: true);
+        var ball = rig.Ball("ball", new Vector2(0, 1.5f));
+        var log = new List<string>();
+        Record(zone, log, "zone1");
+        Record(zone, log, "zone2");
+        Record(ball, log, "ball1");
+        Record(ball, log, "ball2");
+        Record(ball, log, "ball3");
+
+        for (int i = 0; i < 100 && log.Count == 0; i++) rig.Steps(1);
+
+        Assert.Equal(["ball1:trigger-enter:zone", "ball2:trigger-enter:zone", "ball3:trigger-enter:zone"], log.Where(l => l.StartsWith('b')));
+        Assert.Equal(["zone1:trigger-enter:ball", "zone2:trigger-enter:ball"], log.Where(l => l.StartsWith('z')));
+
+        log.Clear();
+        rig.Seconds(1.5f);
+        Assert.Equal(["ball1:trigger-exit:zone", "ball2:trigger-exit:zone", "ball3:trigger-exit:zone"], log.Where(l => l.StartsWith('b')));
+        Assert.Equal(["zone1:trigger-exit:ball", "zone2:trigger-exit:ball"], log.Where(l => l.StartsWith('z')));
+    }
+
     [Theory]
     [InlineData("destroy")]
     [InlineData("deactivate")]
