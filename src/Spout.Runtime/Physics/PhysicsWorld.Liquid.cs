@@ -88,9 +88,14 @@ public sealed partial class PhysicsWorld
             if (!link.Liquid || !link.Body.Enabled || (!link.WasAwake && !link.Body.Awake)) continue;
             if (link.Colliders.Count == 0 || link.Colliders[0].Fixtures is not [{ Shape: CircleShape circle } fixture, ..]) continue;
             var body = link.Body;
-            body.GetTransform(out var xf);
-            var to = Rotate(circle.Position, xf.q.R, xf.q.i) + body.Position.ToNumerics();
-            var from = Rotate(circle.Position, MathF.Cos(link.StartAngle), MathF.Sin(link.StartAngle)) + link.StartPosition.ToNumerics();
+            var to = body.Position.ToNumerics();
+            var from = link.StartPosition.ToNumerics();
+            if (circle.Position != AVector2.Zero)
+            {
+                body.GetTransform(out var xf);
+                to += Rotate(circle.Position, xf.q.R, xf.q.i);
+                from += Rotate(circle.Position, MathF.Cos(link.StartAngle), MathF.Sin(link.StartAngle));
+            }
             float r = circle.Radius;
             float reach = GuardMoveFraction * r;
             if (Vector2.DistanceSquared(from, to) < reach * reach && link.SweptByKinematic != _guardStep) continue;
@@ -188,14 +193,19 @@ public sealed partial class PhysicsWorld
     private void ToLocal(BodyLink other, out Vector2 a, out Vector2 b, out float cos1, out float sin1)
     {
         var body = other.Body;
-        float cos0 = MathF.Cos(other.StartAngle), sin0 = MathF.Sin(other.StartAngle);
-        var p0 = other.Moves ? other.StartPosition.ToNumerics() : body.Position.ToNumerics();
-        if (!other.Moves) { cos0 = MathF.Cos(body.Rotation); sin0 = MathF.Sin(body.Rotation); }
         body.GetTransform(out var xf);
         cos1 = xf.q.R;
         sin1 = xf.q.i;
-        a = Rotate(_from - p0, cos0, -sin0);
-        b = Rotate(_to - body.Position.ToNumerics(), cos1, -sin1);
+        var p1 = xf.p.ToNumerics();
+        b = Rotate(_to - p1, cos1, -sin1);
+        // Static bodies (and kinematic ones that kept still) are where they were when the step began.
+        if (!other.Moves || (other.StartPosition == xf.p && other.StartAngle == body.Rotation))
+        {
+            a = Rotate(_from - p1, cos1, -sin1);
+            return;
+        }
+        float cos0 = MathF.Cos(other.StartAngle), sin0 = MathF.Sin(other.StartAngle);
+        a = Rotate(_from - other.StartPosition.ToNumerics(), cos0, -sin0);
     }
 
     /// <summary>Sweeps a circle of radius <paramref name="reach"/> along the path against one child of the fixture's shape.</summary>

@@ -12,7 +12,8 @@ namespace Spout.Runtime.Physics;
 /// <summary>
 /// The 2D physics of one engine: bodies and colliders, a 32×32 layer collision matrix, point and ray queries.
 /// Each fixed step: queued colliders are built, bodies whose transform code moved are teleported there,
-/// gravity is applied, the engine steps (one thread), dynamic bodies write their pose back, and the contacts
+/// gravity is applied, the engine steps (one thread), liquid bodies that moved fast are swept against the
+/// walls they could have crossed (see <see cref="Rigidbody2D.IsLiquid"/>), dynamic bodies write their pose back, and the contacts
 /// that began or ended are handed to the objects' components in the order they happened. Since no game code
 /// runs inside the engine's step, bodies, colliders and layers may change from any callback; a layer change
 /// applies to collisions from the next step and to queries at once. Contacts and trigger overlaps need a
