@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld
     private int _guardStep;
 
     // The drop being guarded (the queries never re-enter).
-    private BodyLink _guarded = null!;
     private Fixture _guardedFixture = null!;
     private Vector2 _from, _to;           // its centre before and after the step, world
     private float _radius;
@@ -85,7 +84,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var link in links)
         {
-            if (!link.Liquid || !link.Body.Enabled || (!link.WasAwake && !link.Body.Awake)) continue;
+            if (!link.Liquid || !link.Dynamic || !link.Body.Enabled || (!link.WasAwake && !link.Body.Awake)) continue;
             if (link.Colliders.Count == 0 || link.Colliders[0].Fixtures is not [{ Shape: CircleShape circle } fixture, ..]) continue;
             var body = link.Body;
             var to = body.Position.ToNumerics();
@@ -101,14 +100,12 @@ public sealed partial class PhysicsWorld
             if (Vector2.DistanceSquared(from, to) < reach * reach && link.SweptByKinematic != _guardStep) continue;
             Guard(broadPhase, link, fixture, from, to, r);
         }
-        _guarded = null!;
         _guardedFixture = null!;
         _bestFixture = null;
     }
 
     private void Guard(LayeredBroadPhase broadPhase, BodyLink link, Fixture fixture, Vector2 from, Vector2 to, float r)
     {
-        _guarded = link;
         _guardedFixture = fixture;
         _from = from;
         _to = to;

@@ -163,7 +163,10 @@ public sealed class Rigidbody2D : Component
     /// and kinematic colliders it could have crossed, in each one's own frame so that a moving piece counts too.
     /// A drop whose centre would have come within half its radius of a surface is put back where it first
     /// touched it, its velocity reflected and slowed by the two materials. Against other dynamic bodies it has no
-    /// continuous collision at all. A body whose first collider is not a circle is not guarded. False by default.
+    /// continuous collision at all. Only dynamic bodies whose first collider is a circle are guarded, and only in a
+    /// step in which they moved half their radius or more, or a moving kinematic body swept over them. While an
+    /// ordinary dynamic body is awake the static and kinematic bodies keep the engine's continuous collision for
+    /// it, and the engine then also runs it for liquid against them (slower, never looser). False by default.
     /// </summary>
     public bool IsLiquid
     {
