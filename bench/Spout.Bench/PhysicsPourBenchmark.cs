@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Physics;
@@ -9,39 +10,44 @@ using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 namespace Spout.Bench;
 
 /// <summary>
-/// Physics pour: 1,500 live liquid drops (radius 0.08, the liquid layer ignoring itself) in a U-shaped
-/// container, one 0.02 s step per invocation — through our physics layer (an engine frame holding only them)
-/// and, as the baseline, the same bodies in a bare engine world filtered by collision categories.
-/// Both scenarios are stationary, so every invocation measures the same state: "Pouring" puts the 10 oldest
+/// Physics pour: live liquid drops (radius 0.08, the liquid layer ignoring itself) in a U-shaped container, one
+/// 0.02 s step per invocation — through our physics layer (an engine frame holding only them, the drops marked as
+/// liquid so our swept guard keeps them in) and, as the baseline, the same bodies in a bare engine world filtered
+/// by collision categories with the engine's continuous collision on; beside it the bare world with continuous
+/// collision off, which is about as fast as a step can be and lets drops through the walls.
+/// Every scenario is stationary, so every invocation measures the same state: "Pouring N" puts the N/150 oldest
 /// drops back at the spout with a fresh velocity each step, so a stream keeps falling in and every drop lives
 /// 3 s (falling, landing, rolling: most are awake); "Resting" steps until every drop has come to rest and sleeps
 /// (circles roll for a long time, so that takes minutes of game time) and shows the cost of bodies that need nothing.
-/// Target: median at most 1.5 ms per step, our layer at most 10 % over the bare world.
-/// The bare world's broad phase pairs every moved drop with the hundreds of drops it overlaps in the pile, each
-/// pair then refused by the filter (about 8 ms a step pouring); our layer's broad phase keeps a layer that ignores
-/// itself in a tree of its own and never forms those pairs (about 2.9 ms). What is left is mostly the engine's
-/// continuous collision of each awake drop against the container, and the solver for the drops touching it.
+/// A drop that is put back is first checked: one that has left the container by then escaped through a wall,
+/// and the run reports how many did (none may, except in the row without continuous collision).
+/// Targets, our layer: at most 1.5 ms a step pouring 1,500, 4 ms pouring 3,000, 12 ms pouring 8,000; no drop
+/// escaping; nothing allocated; resting within 10 % of the bare world.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
 public class PhysicsPourBenchmark
 {
-    private const int Drops = 1500;
-    private const int PerStep = 10;
     private const float Radius = 0.08f;
     private const float Dt = 0.02f;
     private const int Liquid = 9;
+    private const int LifeSteps = 150; // each drop is poured again after 3 s
     private static readonly Vector2[] Container = [new(-2, 3), new(-2, 0), new(2, 0), new(2, 3)];
 
     private Engine _engine = null!;
-    private readonly List<Rigidbody2D> _drops = new(Drops);
+    private readonly List<Rigidbody2D> _drops = new();
     private World _world = null!;
-    private readonly List<Body> _bodies = new(Drops);
+    private readonly List<Body> _bodies = new();
     private int _next;
+    private int _poured, _escaped;
 
-    [Params("Pouring", "Resting")]
-    public string Scenario { get; set; } = "Pouring";
+    [Params("Pouring 1500", "Pouring 3000", "Pouring 8000", "Resting 1500")]
+    public string Scenario { get; set; } = "Pouring 1500";
+
+    private bool Pouring => Scenario.StartsWith("Pouring", StringComparison.Ordinal);
+    private int Drops => int.Parse(Scenario.AsSpan(Scenario.IndexOf(' ') + 1));
+    private int PerStep => Math.Max(1, Drops / LifeSteps);
 
     private static Vector2 SpoutPosition(int i) => new(-1.6f + (i % 7) * 0.02f, 3.5f + (i % 3) * 0.03f);
     private static Vector2 SpoutVelocity(int i) => new(2.5f + (i % 5) * 0.2f, -(i % 4) * 0.25f);
@@ -50,8 +56,8 @@ public class PhysicsPourBenchmark
     private int Settle(Action step, Func<int> awake)
     {
         int steps = 0;
-        if (Scenario == "Pouring")
-            for (; steps < 2 * Drops / PerStep; steps++) step();
+        if (Pouring)
+            for (; steps < 2 * LifeSteps; steps++) step();
         else
             for (; steps < 30_000 && (steps % 500 != 0 || awake() > 0); steps++) step();
         return steps;
@@ -59,13 +65,23 @@ public class PhysicsPourBenchmark
 
     private static bool InContainer(Vector2 p) => p.X > -2 && p.X < 2 && p.Y > 0 && p.Y < 3;
 
+    /// <summary>A drop about to be poured again has had 3 s: it is in the container, or it got out.</summary>
+    private void CheckBeforePouring(Vector2 p)
+    {
+        _poured++;
+        if (!InContainer(p)) _escaped++;
+    }
+
     private void Report(string what, int inside, int awake, int steps)
     {
         // In flight while pouring: about a second's worth of drops.
-        if (inside < Drops * (Scenario == "Pouring" ? 0.6 : 0.95))
-            throw new InvalidOperationException($"Only {inside} of {Drops} drops are in the container.");
-        Console.WriteLine($"// {what}, {Scenario}: after {steps} more steps {inside} drops in the container, {awake} awake");
+        if (inside < Drops * (Pouring ? 0.6 : 0.95))
+            Console.WriteLine($"// WARNING: only {inside} of {Drops} drops are in the container.");
+        Console.WriteLine($"// {what}, {Scenario}: after {steps} more steps {inside} of {Drops} drops in the container, {awake} awake, {_escaped} of {_poured} poured again had escaped");
     }
+
+    private void Finish(string what, int inside)
+        => Console.WriteLine($"// {what}, {Scenario}, after the run: {inside} of {Drops} drops in the container; escaped: {_escaped} of {_poured} poured again");
 
     // ----- our layer -----
 
@@ -84,24 +100,34 @@ public class PhysicsPourBenchmark
             go.Layer = Liquid;
             go.Transform.Position = SpoutPosition(i);
             int k = i;
-            _drops.Add(go.AddComponent<Rigidbody2D>(rb => rb.Velocity = SpoutVelocity(k)));
+            _drops.Add(go.AddComponent<Rigidbody2D>(rb =>
+            {
+                rb.IsLiquid = true;
+                rb.Velocity = SpoutVelocity(k);
+            }));
             go.AddComponent<CircleCollider2D>(c => c.Radius = Radius);
             if (i % PerStep == PerStep - 1) _engine.Tick(Dt);
         }
+        _poured = _escaped = 0;
         int steps = Settle(StepSpout, () => _drops.Count(rb => rb.IsAwake));
-        int inside = _drops.Count(rb => InContainer(rb.Transform.Position));
-        Report("our layer", inside, _drops.Count(rb => rb.IsAwake), steps);
+        Report("our layer", SpoutInside(), _drops.Count(rb => rb.IsAwake), steps);
     }
+
+    [GlobalCleanup(Target = nameof(SpoutPhysics))]
+    public void CleanupSpout() => Finish("our layer", SpoutInside());
+
+    private int SpoutInside() => _drops.Count(rb => InContainer(rb.Transform.Position));
 
     [Benchmark(Description = "Physics pour, our layer")]
     public void SpoutPhysics() => StepSpout();
 
     private void StepSpout()
     {
-        if (Scenario == "Pouring")
+        if (Pouring)
             for (int n = 0; n < PerStep; n++)
             {
                 var rb = _drops[_next];
+                CheckBeforePouring(rb.Transform.Position);
                 rb.Transform.Position = SpoutPosition(_next);
                 rb.Velocity = SpoutVelocity(_next);
                 _next = (_next + 1) % Drops;
@@ -112,8 +138,15 @@ public class PhysicsPourBenchmark
     // ----- the bare engine, same bodies -----
 
     [GlobalSetup(Target = nameof(BareWorld))]
-    public void SetupBare()
+    public void SetupBare() => SetupBareWorld(continuous: true);
+
+    [GlobalSetup(Target = nameof(BareWorldNoContinuous))]
+    public void SetupBareNoContinuous() => SetupBareWorld(continuous: false);
+
+    private void SetupBareWorld(bool continuous)
     {
+        // A global of the engine's; each benchmark case runs in a process of its own.
+        Settings.ContinuousPhysics = continuous;
         _world = new World(new AVector2(0, -9.81f));
         var container = _world.CreateBody(AVector2.Zero, 0, BodyType.Static);
         var chain = new Vertices();
@@ -134,20 +167,33 @@ public class PhysicsPourBenchmark
             _bodies.Add(body);
             if (i % PerStep == PerStep - 1) _world.Step(Dt);
         }
+        _poured = _escaped = 0;
         int steps = Settle(StepBare, () => _bodies.Count(b => b.Awake));
-        int inside = _bodies.Count(b => InContainer(new Vector2(b.Position.X, b.Position.Y)));
-        Report("bare engine", inside, _bodies.Count(b => b.Awake), steps);
+        Report(continuous ? "bare engine" : "bare engine, no continuous collision", BareInside(), _bodies.Count(b => b.Awake), steps);
     }
+
+    [GlobalCleanup(Targets = [nameof(BareWorld), nameof(BareWorldNoContinuous)])]
+    public void CleanupBare()
+    {
+        Finish(Settings.ContinuousPhysics ? "bare engine" : "bare engine, no continuous collision", BareInside());
+        Settings.ContinuousPhysics = true;
+    }
+
+    private int BareInside() => _bodies.Count(b => InContainer(new Vector2(b.Position.X, b.Position.Y)));
 
     [Benchmark(Baseline = true, Description = "Physics pour, bare engine")]
     public void BareWorld() => StepBare();
 
+    [Benchmark(Description = "Physics pour, bare engine, no continuous collision")]
+    public void BareWorldNoContinuous() => StepBare();
+
     private void StepBare()
     {
-        if (Scenario == "Pouring")
+        if (Pouring)
             for (int n = 0; n < PerStep; n++)
             {
                 var body = _bodies[_next];
+                CheckBeforePouring(new Vector2(body.Position.X, body.Position.Y));
                 var p = SpoutPosition(_next);
                 var v = SpoutVelocity(_next);
                 var at = new AVector2(p.X, p.Y);

@@ -159,7 +159,7 @@ public static class LevelBuilder
         var drop = root.CreateChild(name);
         drop.SetActive(false);
         drop.Layer = GameManager.LiquidLayer;
-        drop.AddComponent<Rigidbody2D>(b => b.IsBullet = false);
+        drop.AddComponent<Rigidbody2D>(b => { b.IsBullet = false; b.IsLiquid = true; });
         drop.AddComponent<CircleCollider2D>(c =>
         {
             c.Radius = baseRadius;

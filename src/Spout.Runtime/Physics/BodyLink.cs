@@ -40,6 +40,13 @@ internal sealed class BodyLink
     public bool Dynamic;
     public float GravityScale = 1;
     public RigidbodyConstraints2D Constraints;
+    public bool Liquid;          // guarded by our swept test instead of the engine's continuous collision
+
+    /// <summary>Pose when the step began (moving bodies that were awake then); the swept guard starts from it.</summary>
+    public AVector2 StartPosition;
+    public float StartAngle;
+    /// <summary>The step in which a moving kinematic body swept over this liquid body, so it needs the guard.</summary>
+    public int SweptByKinematic = -1;
 
     // Work queued by code for the next step.
     public bool HasMoveTarget, HasRotationTarget;

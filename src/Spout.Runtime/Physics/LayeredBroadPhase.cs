@@ -92,6 +92,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     public FixtureProxy GetProxy(int proxyId) => _proxies[proxyId];
 
+    /// <summary>The box the engine last gave for the proxy: after a step, it covers the pose before and after it.</summary>
+    internal AABB TightBox(int proxyId) => _boxes[proxyId];
+
     public void RemoveProxy(int proxyId)
     {
         UnBufferMove(proxyId);
@@ -163,6 +166,22 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         _userQuery = callback;
         _stopped = false;
         for (ulong trees = _occupied; trees != 0 && !_stopped; trees &= trees - 1)
+        {
+            _current = _trees[BitOperations.TrailingZeroCount(trees)]!;
+            _current.Query(_queryCallback, ref aabb);
+        }
+        _userQuery = null;
+    }
+
+    /// <summary>
+    /// Like <see cref="Query"/>, over only the trees whose proxies a collider on <paramref name="layer"/> can collide
+    /// with (the shared tree always): the liquid's tunnelling guard looks for walls without walking the liquid's tree.
+    /// </summary>
+    internal void QueryCollidable(int layer, BroadPhaseQueryCallback callback, ref AABB aabb)
+    {
+        _userQuery = callback;
+        _stopped = false;
+        for (ulong trees = (~(ulong)_ignored[layer] & 0xFFFF_FFFFUL | SharedBit) & _occupied; trees != 0 && !_stopped; trees &= trees - 1)
         {
             _current = _trees[BitOperations.TrailingZeroCount(trees)]!;
             _current.Query(_queryCallback, ref aabb);

@@ -21,6 +21,7 @@ public sealed class Rigidbody2D : Component
     private float _linearDamping;
     private float _angularDamping = 0.05f;
     private bool _isBullet;
+    private bool _isLiquid;
     private bool _simulated = true;
     private bool _sleepingAllowed = true;
 
@@ -39,6 +40,7 @@ public sealed class Rigidbody2D : Component
             if (Link is not { } link) return;
             link.Body.BodyType = ToEngine(value);
             ApplyTypeTo(link);
+            Engine.Physics.ApplyCcd(link);
             PhysicsWorld.ApplyMass(this);
         }
     }
@@ -151,6 +153,30 @@ public sealed class Rigidbody2D : Component
         {
             _isBullet = value;
             if (Body is { } b) b.IsBullet = value;
+        }
+    }
+
+    /// <summary>
+    /// A liquid particle: a small circle that comes by the thousand. The engine's continuous collision is off for
+    /// it (its cost grows with the square of the drops in flight); instead, after each step our own swept test
+    /// sweeps the body's first collider, a circle, from where it started to where it ended, against the static
+    /// and kinematic colliders it could have crossed, in each one's own frame so that a moving piece counts too.
+    /// A drop whose centre would have come within half its radius of a surface is put back where it first
+    /// touched it, its velocity reflected and slowed by the two materials. Against other dynamic bodies it has no
+    /// continuous collision at all. Only dynamic bodies whose first collider is a circle are guarded, and only in a
+    /// step in which they moved half their radius or more, or a moving kinematic body swept over them. While an
+    /// ordinary dynamic body is awake the static and kinematic bodies keep the engine's continuous collision for
+    /// it, and the engine then also runs it for liquid against them (slower, never looser). False by default.
+    /// </summary>
+    public bool IsLiquid
+    {
+        get => _isLiquid;
+        set
+        {
+            _isLiquid = value;
+            if (Link is not { } link) return;
+            link.Liquid = value;
+            Engine.Physics.ApplyCcd(link);
         }
     }
 
@@ -284,6 +310,7 @@ public sealed class Rigidbody2D : Component
         b.Enabled = _simulated;
         link.GravityScale = _gravityScale;
         link.Constraints = _constraints;
+        link.Liquid = _isLiquid;
         ApplyTypeTo(link);
     }
 

@@ -35,28 +35,57 @@ public class ContactDispatchTests
         Assert.True(poseWrittenBack);
 
         var seenByBall = first.Collisions[0];
-        Assert.Same(seenByBall, second.Collisions[0]);
+        Assert.True(seenByBall.SameAs(second.Collisions[0]), "both components of the ball see the same contact");
         Assert.Same(floor, seenByBall.Collider);
         Assert.Same(ball.GetComponent<CircleCollider2D>(), seenByBall.OtherCollider);
         Assert.Null(seenByBall.Rigidbody);
         Assert.Same(ball, seenByBall.OtherRigidbody);
         Assert.Same(floor.GameObject, seenByBall.GameObject);
         Assert.InRange(seenByBall.ContactCount, 1, 2);
-        Assert.Equal(0f, seenByBall.GetContact(0).Point.Y, 0.02f);
-        Assert.Equal(0f, seenByBall.GetContact(0).Point.X, 0.02f);
-        Assert.Equal(new Vector2(0, 1), seenByBall.GetContact(0).Normal);
+        Assert.Equal(0f, seenByBall.Contacts[0].Point.Y, 0.02f);
+        Assert.Equal(0f, seenByBall.Contacts[0].Point.X, 0.02f);
+        Assert.Equal(new Vector2(0, 1), seenByBall.Contacts[0].Normal);
         Assert.True(seenByBall.RelativeVelocity.Y < -1, $"the ball hits downwards: {seenByBall.RelativeVelocity}");
 
         var seenByFloor = onFloor.Collisions[0];
         Assert.Same(ball.GetComponent<CircleCollider2D>(), seenByFloor.Collider);
         Assert.Same(ball, seenByFloor.Rigidbody);
-        Assert.Equal(new Vector2(0, -1), seenByFloor.GetContact(0).Normal);
+        Assert.Equal(new Vector2(0, -1), seenByFloor.Contacts[0].Normal);
         Assert.Equal(-seenByBall.RelativeVelocity, seenByFloor.RelativeVelocity);
-        Assert.Throws<ArgumentOutOfRangeException>(() => seenByFloor.GetContact(2));
 
         Assert.NotNull(spawned);
         rig.Steps(5);
         Assert.True(spawned!.Position.Y < 1, "the body added from the callback simulates");
+    }
+
+    [Fact]
+    public void Every_solid_contact_report_is_one_reused_object_read_correctly_inside_its_callback()
+    {
+        var rig = PhysicsRig.Create();
+        var floor = rig.Floor();
+        var low = rig.Ball("low", new Vector2(-2, 0.5f));
+        var high = rig.Ball("high", new Vector2(2, 3));
+        var log = new List<string>();
+        ContactRecorder? onFloor = null;
+        bool outOfRangeThrows = false;
+        onFloor = Record(floor, log, "floor", (_, _) =>
+        {
+            var report = onFloor!.Reports[^1];
+            try { report.GetContact(report.ContactCount); }
+            catch (ArgumentOutOfRangeException) { outOfRangeThrows = true; }
+        });
+
+        for (int i = 0; i < 200 && onFloor.Collisions.Count < 2; i++) rig.Steps(1);
+
+        Assert.Equal(["floor:enter:low", "floor:enter:high"], log);
+        Assert.Same(onFloor.Reports[0], onFloor.Reports[1]);
+        Assert.Same(low, onFloor.Collisions[0].Rigidbody);
+        Assert.Same(high, onFloor.Collisions[1].Rigidbody);
+        Assert.Equal(-2f, onFloor.Collisions[0].Contacts[0].Point.X, 0.02f);
+        Assert.Equal(2f, onFloor.Collisions[1].Contacts[0].Point.X, 0.02f);
+        Assert.True(onFloor.Collisions[1].RelativeVelocity.Y > onFloor.Collisions[0].RelativeVelocity.Y + 3, "the higher ball hit harder");
+        Assert.True(outOfRangeThrows);
+        Assert.Null(onFloor.Reports[0].Rigidbody); // let go once the callbacks are done
     }
 
     [Fact]
@@ -75,6 +104,30 @@ public class ContactDispatchTests
         Assert.Equal(4, log.Count);
         Assert.Equal(["ball:trigger-enter:zone", "zone:trigger-enter:ball"], log.Take(2).Order());
         Assert.Equal(["ball:trigger-exit:zone", "zone:trigger-exit:ball"], log.Skip(2).Order());
+    }
+
+    [Fact]
+    public void Trigger_enter_and_exit_reach_every_component_of_both_objects_in_component_order()
+    {
+        var rig = PhysicsRig.Create();
+        var zone = rig.Box("zone", new Vector2(0, 0), new Vector2(2, 1), trigger: true);
+        var ball = rig.Ball("ball", new Vector2(0, 1.5f));
+        var log = new List<string>();
+        Record(zone, log, "zone1");
+        Record(zone, log, "zone2");
+        Record(ball, log, "ball1");
+        Record(ball, log, "ball2");
+        Record(ball, log, "ball3");
+
+        for (int i = 0; i < 100 && log.Count == 0; i++) rig.Steps(1);
+
+        Assert.Equal(["ball1:trigger-enter:zone", "ball2:trigger-enter:zone", "ball3:trigger-enter:zone"], log.Where(l => l.StartsWith('b')));
+        Assert.Equal(["zone1:trigger-enter:ball", "zone2:trigger-enter:ball"], log.Where(l => l.StartsWith('z')));
+
+        log.Clear();
+        rig.Seconds(1.5f);
+        Assert.Equal(["ball1:trigger-exit:zone", "ball2:trigger-exit:zone", "ball3:trigger-exit:zone"], log.Where(l => l.StartsWith('b')));
+        Assert.Equal(["zone1:trigger-exit:ball", "zone2:trigger-exit:ball"], log.Where(l => l.StartsWith('z')));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Scenes;
 
@@ -8,7 +9,10 @@ internal sealed class ContactRecorder : Component, ICollisionEnter2D, ICollision
 {
     public List<string> Log = new();
     public string Label = "r";
-    public List<Collision2D> Collisions = new();
+    /// <summary>What each solid-contact report said during its callback (a report is only valid then).</summary>
+    public List<SeenCollision> Collisions = new();
+    /// <summary>The report objects themselves, to check which object each callback was handed.</summary>
+    public List<Collision2D> Reports = new();
     public Action<string, Collider2D>? OnContact;
 
     public void OnCollisionEnter2D(Collision2D collision) => Record("enter", collision.Collider, collision);
@@ -19,7 +23,28 @@ internal sealed class ContactRecorder : Component, ICollisionEnter2D, ICollision
     private void Record(string kind, Collider2D other, Collision2D? collision)
     {
         Log.Add($"{Label}:{kind}:{other.Name}");
-        if (collision is not null) Collisions.Add(collision);
+        if (collision is not null)
+        {
+            Collisions.Add(new SeenCollision(collision));
+            Reports.Add(collision);
+        }
         OnContact?.Invoke(kind, other);
     }
+}
+
+/// <summary>A copy of a <see cref="Collision2D"/> as it read inside its callback.</summary>
+internal sealed class SeenCollision(Collision2D c)
+{
+    public Collider2D Collider { get; } = c.Collider;
+    public Collider2D OtherCollider { get; } = c.OtherCollider;
+    public Rigidbody2D? Rigidbody { get; } = c.Rigidbody;
+    public Rigidbody2D? OtherRigidbody { get; } = c.OtherRigidbody;
+    public GameObject GameObject { get; } = c.GameObject;
+    public Vector2 RelativeVelocity { get; } = c.RelativeVelocity;
+    public ContactPoint2D[] Contacts { get; } = [.. c.Contacts];
+    public int ContactCount => Contacts.Length;
+
+    /// <summary>Compares every value, points included.</summary>
+    public bool SameAs(SeenCollision o) => Collider == o.Collider && OtherCollider == o.OtherCollider && Rigidbody == o.Rigidbody
+        && OtherRigidbody == o.OtherRigidbody && RelativeVelocity == o.RelativeVelocity && Contacts.SequenceEqual(o.Contacts);
 }

@@ -55,6 +55,42 @@ public class LayerCollisionTests
         PhysicsRig.AssertLanded(ball, landed: false);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_layer_changed_inside_a_contact_callback_ends_the_contact_only_at_the_next_step(bool trigger)
+    {
+        const int Apart = 5;
+        var rig = PhysicsRig.Create();
+        rig.Physics.IgnoreLayerCollision(Apart, 0);
+        var other = trigger ? rig.Box("zone", new Vector2(0, 0), new Vector2(2, 1), trigger: true) : rig.Floor();
+        var ball = rig.Ball("ball", new Vector2(0, 1.5f));
+        var log = new List<string>();
+        other.GameObject.AddComponent<ContactRecorder>(r => { r.Log = log; r.Label = "other"; });
+        ball.GameObject.AddComponent<ContactRecorder>(r =>
+        {
+            r.Log = log;
+            r.Label = "ball1";
+            r.OnContact = (kind, _) => { if (kind.EndsWith("enter")) ball.GameObject.Layer = Apart; };
+        });
+        ball.GameObject.AddComponent<ContactRecorder>(r => { r.Log = log; r.Label = "ball2"; });
+        string enter = trigger ? "trigger-enter" : "enter", exit = trigger ? "trigger-exit" : "exit";
+
+        for (int i = 0; i < 100 && log.Count == 0; i++) rig.Steps(1);
+
+        // The step's contacts are all handed out as they were; the change shows in queries at once.
+        Assert.Equal([$"ball1:{enter}:{other.Name}", $"ball2:{enter}:{other.Name}", $"other:{enter}:ball"], log.Order());
+        Assert.Null(rig.Physics.OverlapPoint(ball.Position, PhysicsWorld.LayerMask(0)));
+        Assert.Same(ball.GetComponent<CircleCollider2D>(), rig.Physics.OverlapPoint(ball.Position, PhysicsWorld.LayerMask(Apart)));
+
+        log.Clear();
+        rig.Steps(1);
+        Assert.Equal([$"ball1:{exit}:{other.Name}", $"ball2:{exit}:{other.Name}", $"other:{exit}:ball"], log.Order());
+        rig.Seconds(1);
+        Assert.Equal(3, log.Count);
+        Assert.True(ball.Position.Y < -1, $"it no longer touches the {other.Name}: {ball.Position}");
+    }
+
     [Fact]
     public void Liquid_moved_to_another_layer_inside_the_goal_trigger_falls_through_the_goal_floor_and_never_touches_other_liquid()
     {

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Spout.Runtime.Physics;
+
+// Point queries and ray casts.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// The collider containing <paramref name="point"/> whose object's current layer is in <paramref name="layerMask"/>;
+    /// triggers included, edge chains never (they have no inside). With several, the one created first.
+    /// </summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
+    {
+        CollectAt(point, layerMask);
+        Collider2D? first = null;
+        foreach (var c in _hits)
+            if (first is null || c.Serial < first.Serial) first = c;
+        _hits.Clear();
+        return first;
+    }
+
+    /// <summary>Every collider containing <paramref name="point"/> on a layer in the mask, triggers included, in creation order.</summary>
+    public List<Collider2D> OverlapPointAll(Vector2 point, int layerMask = ~0)
+    {
+        var results = new List<Collider2D>();
+        OverlapPointAll(point, results, layerMask);
+        return results;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) like <see cref="OverlapPointAll(Vector2, int)"/>, without allocating; returns the count.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectAt(point, layerMask);
+        results.Clear();
+        results.AddRange(_hits);
+        _hits.Clear();
+        results.Sort(BySerial);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// The nearest collider along the ray on a layer in the mask (triggers included), or null. Colliders that
+    /// contain the origin are not hit. An infinite <paramref name="distance"/> reaches 1,000 units.
+    /// </summary>
+    public RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = ~0)
+    {
+        AetherMath.RequireFinite(origin, nameof(origin));
+        AetherMath.RequireFinite(direction, nameof(direction));
+        if (direction == Vector2.Zero) throw new ArgumentException("A ray needs a direction; got (0, 0).", nameof(direction));
+        if (float.IsNaN(distance) || distance < 0) throw new ArgumentOutOfRangeException(nameof(distance), distance, "Distance must be 0 or more.");
+        if (distance == 0) return null;
+        SyncTransforms();
+
+        bool unbounded = float.IsPositiveInfinity(distance);
+        float length = unbounded ? UnboundedRayLength : distance;
+        Vector2 end = origin + Vector2.Normalize(direction) * length;
+        _rayFixture = null;
+        _rayFraction = float.MaxValue;
+        _queryMask = layerMask;
+        _world.RayCast(_rayQuery, origin.ToAether(), end.ToAether());
+        if (_rayFixture is null) return null;
+
+        var collider = Unsafe.As<Collider2D>(_rayFixture.Tag);
+        _rayFixture = null;
+        float hitDistance = _rayFraction * length;
+        return new RaycastHit2D(collider, _rayPoint.ToNumerics(), _rayNormal.ToNumerics(), hitDistance, unbounded ? 0 : hitDistance / distance);
+    }
+
+    private void CollectAt(Vector2 point, int layerMask)
+    {
+        AetherMath.RequireFinite(point, nameof(point));
+        SyncTransforms();
+        _hits.Clear();
+        _queryPoint = point.ToAether();
+        _queryMask = layerMask;
+        var box = new AABB(_queryPoint, _queryPoint);
+        _world.QueryAABB(_pointQuery, ref box);
+    }
+
+    private bool OnPointQuery(Fixture f)
+    {
+        var c = Unsafe.As<Collider2D>(f.Tag);
+        if ((_queryMask & (1 << c.Layer)) == 0) return true;
+        // A split polygon reports each piece.
+        if (f.TestPoint(ref _queryPoint) && !_hits.Contains(c)) _hits.Add(c);
+        return true;
+    }
+
+    private float OnRayHit(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        var c = Unsafe.As<Collider2D>(f.Tag);
+        if ((_queryMask & (1 << c.Layer)) == 0) return -1; // ignore this one, go on
+        if (fraction < _rayFraction || (fraction == _rayFraction && c.Serial < Unsafe.As<Collider2D>(_rayFixture!.Tag).Serial))
+        {
+            _rayFixture = f;
+            _rayPoint = point;
+            _rayNormal = normal;
+            _rayFraction = fraction;
+        }
+        return fraction; // only nearer hits from here on
+    }
+}
