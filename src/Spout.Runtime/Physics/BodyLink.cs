@@ -56,6 +56,9 @@ internal sealed class BodyLink
     public float SavedAngularVelocity;
     public AVector2 FrozenPosition;
 
+    /// <summary>Poses the colliders' shapes were built for, kept while the body is parked out of the world.</summary>
+    public readonly List<ShapePose> ParkedPoses = new(1);
+
     /// <summary>Needs the slow path around the step (frozen axes or a queued move).</summary>
     public bool Special => HasMoveTarget || HasRotationTarget || (Constraints & RigidbodyConstraints2D.FreezePosition) != 0;
 }

@@ -14,6 +14,11 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody2D rb)
     {
         ThrowIfStepping();
+        if (rb.Parked is { } parked)
+        {
+            rb.Parked = null;
+            if (TryUnpark(rb, parked)) return;
+        }
         var t = rb.Transform;
         var body = _world.CreateBody(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad, Rigidbody2D.ToEngine(rb.BodyType));
         body.IgnoreGravity = true;
@@ -40,6 +45,11 @@ public sealed partial class PhysicsWorld
         if (rb.Link is not { } link) return;
         ThrowIfStepping();
         rb.CaptureFrom(link.Body);
+        if (CanPark(rb, link))
+        {
+            Park(rb, link);
+            return;
+        }
         // Its colliders find another body (or become static) at the next sync, if they are still enabled then.
         _scratch.Clear();
         _scratch.AddRange(link.Colliders);
@@ -52,6 +62,72 @@ public sealed partial class PhysicsWorld
         RemoveLink(link);
         _world.Remove(link.Body); // ends its contacts, which records their exits
         rb.Link = null;
+    }
+
+    // A pooled object going back keeps its body and shapes out of the world, so the next take makes nothing:
+    // drops come and go by the hundred a second. Only bodies whose colliders all sit on their own object.
+    private static bool CanPark(Rigidbody2D rb, BodyLink link)
+    {
+        if (rb.GameObject.Pooled is null || link.Colliders.Count == 0) return false;
+        foreach (var c in link.Colliders)
+            if (c.Transform != link.Transform) return false;
+        return true;
+    }
+
+    private void Park(Rigidbody2D rb, BodyLink link)
+    {
+        link.ParkedPoses.Clear();
+        foreach (var c in link.Colliders)
+        {
+            link.ParkedPoses.Add(c.BuiltPose);
+            // As in any unregister: the collider may still find another body if it stays enabled.
+            ForgetShapes(c);
+            Enqueue(c, rebuild: false);
+        }
+        RemoveLink(link);
+        _world.Remove(link.Body); // ends its contacts, which records their exits; the shapes stay on the body
+        rb.Link = null;
+        rb.Parked = link;
+    }
+
+    /// <summary>Puts a parked body back with the shapes it had, if its colliders are still the ones they were.</summary>
+    private bool TryUnpark(Rigidbody2D rb, BodyLink link)
+    {
+        foreach (var c in link.Colliders)
+            if (c.IsDestroyed || c.Link is not null || !c.Enabled || c.GameObject != rb.GameObject) return false;
+
+        var body = link.Body;
+        var t = rb.Transform;
+        var position = t.Position.ToAether();
+        body.BodyType = Rigidbody2D.ToEngine(rb.BodyType);
+        body.ResetDynamics();
+        link.HasMoveTarget = link.HasRotationTarget = false;
+        link.SweptByKinematic = -1;
+        rb.Link = link;
+        rb.ApplyTo(link);
+        for (int i = 0; i < link.Colliders.Count; i++)
+        {
+            var c = link.Colliders[i];
+            c.NeedsRebuild = false;
+            if (c.Serial == 0) c.Serial = ++_serials;
+            c.Layer = c.GameObject.Layer;
+            c.Link = link;
+            c.BuiltPose = link.ParkedPoses[i];
+        }
+        // Each collider's fixtures, in the order they were built; tagged before the body rejoins the broad phase.
+        foreach (var f in body.FixtureList)
+        {
+            var c = (Collider2D)f.Tag!;
+            c.Fixtures.Add(f);
+            f.IsSensor = c.IsTrigger;
+        }
+        foreach (var c in link.Colliders) ApplyMaterial(c);
+        _world.Add(body);
+        body.SetTransform(ref position, t.Rotation * AetherMath.DegToRad); // needs the world: it moves the shapes' proxies
+        body.Awake = true;
+        AddLink(link);
+        ApplyMass(rb);
+        return true;
     }
 
     internal void Enqueue(Collider2D c, bool rebuild)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Spout.Runtime.Pooling;
 using Spout.Runtime.Scenes;
 
 namespace Spout.Runtime.Physics;
@@ -26,6 +27,8 @@ public sealed class Rigidbody2D : Component
     private bool _sleepingAllowed = true;
 
     internal BodyLink? Link;
+    /// <summary>The body this pooled copy had in its last life, kept out of the world with its shapes, to come back without being made anew.</summary>
+    [KeepOnReuse] internal BodyLink? Parked;
 
     private Body? Body => Link?.Body;
 
@@ -291,6 +294,8 @@ public sealed class Rigidbody2D : Component
     protected override void OnCloned(Component template, CloneMap map)
     {
         Link = null;
+        // A clone of a live object must not share its parked body; a pooled copy keeps its own.
+        if (Parked?.Rigidbody != this) Parked = null;
         var t = (Rigidbody2D)template;
         _velocity = t.Velocity;
         _angularVelocity = t.AngularVelocity;

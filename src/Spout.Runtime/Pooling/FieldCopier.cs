@@ -26,7 +26,7 @@ internal static class FieldCopier
         {
             foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (CloneMap.IsRemapped(type, f)) continue;
+                if (CloneMap.IsRemapped(type, f) || f.IsDefined(typeof(KeepOnReuseAttribute), inherit: false)) continue;
                 il.Emit(OpCodes.Ldarg_1);
                 il.Emit(OpCodes.Castclass, ty);
                 il.Emit(OpCodes.Ldarg_0);
