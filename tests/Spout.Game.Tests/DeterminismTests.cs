@@ -1,4 +1,5 @@
 using Spout.Game.Content;
+using Spout.Game.Hosting;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;
 using Xunit;
@@ -33,35 +34,15 @@ public class DeterminismTests
         Assert.NotEqual(first.Hash, Pour(8).Hash);
     }
 
-    /// <summary>Every object of the scene (name, active flag, place, turn, scale) and the stored progress, hashed.</summary>
-    private static ulong SceneHash(LevelRig rig)
-    {
-        ulong hash = 14695981039346656037;
-        void Mix(uint v) => hash = (hash ^ v) * 1099511628211;
-        foreach (var go in rig.Engine.Scenes.ActiveScene.AllObjects())
-        {
-            foreach (char c in go.Name) Mix(c);
-            Mix(go.ActiveSelf ? 1u : 0u);
-            var t = go.Transform;
-            Mix(BitConverter.SingleToUInt32Bits(t.Position.X));
-            Mix(BitConverter.SingleToUInt32Bits(t.Position.Y));
-            Mix(BitConverter.SingleToUInt32Bits(t.Rotation));
-            Mix(BitConverter.SingleToUInt32Bits(t.LocalScale.X));
-        }
-        foreach (var (key, value) in rig.Prefs.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
-            foreach (char c in key + "=" + value) Mix(c);
-        return hash;
-    }
-
     [Fact]
     public void Replaying_level_1_twice_gives_the_same_scene_and_the_same_saved_progress()
     {
         var first = LevelSolutionTests.PlaySolution(1);
-        ulong a = SceneHash(first);
+        ulong a = SpoutGame.StateHash(first.Engine);
         var prefs = first.Prefs.Snapshot();
         var second = LevelSolutionTests.PlaySolution(1);
         Assert.Equal(first.Host.Frame, second.Host.Frame);
-        Assert.Equal(a, SceneHash(second));
+        Assert.Equal(a, SpoutGame.StateHash(second.Engine));
         Assert.Equal(prefs, second.Prefs.Snapshot());
     }
 }
