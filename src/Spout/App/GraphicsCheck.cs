@@ -19,6 +19,9 @@ public static class GraphicsCheck
 
     private const int ProbeSeconds = 30;
 
+    // The copy's exit code when the window library itself cannot be loaded (a crash says nothing so clear).
+    private const int NoLibrary = 4;
+
     /// <summary>Null when a window can be had, else the one line that says what is missing.</summary>
     public static string? Problem()
     {
@@ -30,7 +33,12 @@ public static class GraphicsCheck
     /// <summary>The copy's whole work: open a hidden window and say by the exit code whether it worked.</summary>
     internal static int RunProbe()
     {
-        SetTraceLogLevel(TraceLogLevel.None);
+        try { SetTraceLogLevel(TraceLogLevel.None); }
+        catch (DllNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return NoLibrary;
+        }
         SetConfigFlags(ConfigFlags.HiddenWindow);
         InitWindow(16, 16, "Spout");
         bool ready = IsWindowReady();
@@ -92,8 +100,11 @@ public static class GraphicsCheck
                 return $"opening an OpenGL 3.3 context did not finish in {ProbeSeconds} s; the graphics driver seems to hang.";
             }
             probe.WaitForExit();
-            _ = drainOut.Result + drainErr.Result;
+            _ = drainOut.Result;
+            string said = drainErr.Result;
             if (probe.ExitCode == 0) return null;
+            if (probe.ExitCode == NoLibrary)
+                return $"the window library cannot be loaded: {said.Split('\n')[0].Trim()}";
             return "the graphics driver offers no OpenGL 3.3 context, which Spout needs to draw "
                 + "(an old machine or a virtual machine without 3D; updating the graphics driver may help).";
         }

@@ -7,14 +7,13 @@ namespace Spout.Tests.Program;
 public class GraphicsCheckTests
 {
     [Theory]
-    [InlineData(":77", null, "the display ':77' cannot be opened")]
-    [InlineData(null, "2.1", "the graphics driver offers no OpenGL 3.3 context")]
-    public void A_window_that_cannot_be_had_is_one_line_and_exit_2(string? display, string? glVersion, string message)
+    [InlineData("DISPLAY=:77", "the display ':77' cannot be opened")]
+    [InlineData("DISPLAY= WAYLAND_DISPLAY=wayland-0", "Spout needs an X display (DISPLAY is not set)")]
+    [InlineData("MESA_GL_VERSION_OVERRIDE=2.1", "the graphics driver offers no OpenGL 3.3 context")]
+    public void A_window_that_cannot_be_had_is_one_line_and_exit_2(string variables, string message)
     {
-        if (display is null && !SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
-        var environment = new Dictionary<string, string>();
-        if (display is not null) environment["DISPLAY"] = display;
-        if (glVersion is not null) environment["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+        var environment = variables.Split(' ').Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
+        if (!environment.ContainsKey("DISPLAY") && !SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
         var dir = SpoutProcess.TempDir();
 
         var r = SpoutProcess.Run(["--data-dir", dir, "--frames", "2"], environment: environment);
