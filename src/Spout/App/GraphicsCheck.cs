@@ -9,8 +9,8 @@ namespace Spout.Desktop.App;
 /// <summary>
 /// Whether the window library can really open a window here. It does not fail politely: a display that names no
 /// server, or a driver without OpenGL 3.3, ends the process with a native crash inside it. So the display is
-/// asked for directly (opening it cannot crash), and the OpenGL context is tried by a short-lived copy of the
-/// program, whose crash costs nothing.
+/// asked for directly (opening it cannot crash) and then an OpenGL 3.3 context is tried, both by a short-lived
+/// copy of the program, whose crash costs nothing and whose libraries' own complaints stay with it.
 /// </summary>
 public static class GraphicsCheck
 {
@@ -22,17 +22,25 @@ public static class GraphicsCheck
     // The copy's exit code when the window library itself cannot be loaded (a crash says nothing so clear).
     private const int NoLibrary = 4;
 
+    // The copy's exit code when the display cannot be opened; its one line on stdout says why.
+    private const int NoDisplay = 5;
+
     /// <summary>Null when a window can be had, else the one line that says what is missing.</summary>
     public static string? Problem()
     {
         if (!Display.Available()) return Display.NeededMessage;
-        if (OperatingSystem.IsLinux() && XDisplayProblem() is { } display) return display;
         return ContextProblem();
     }
 
     /// <summary>The copy's whole work: open a hidden window and say by the exit code whether it worked.</summary>
     internal static int RunProbe()
     {
+        // The display first: the X library notes its own complaints on stderr, which stay in this copy.
+        if (OperatingSystem.IsLinux() && XDisplayProblem() is { } display)
+        {
+            Console.WriteLine(display);
+            return NoDisplay;
+        }
         try { SetTraceLogLevel(TraceLogLevel.None); }
         catch (DllNotFoundException e)
         {
@@ -50,9 +58,9 @@ public static class GraphicsCheck
     {
         string name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (name.Length == 0)
-            return "Spout needs an X display (DISPLAY is not set); under Wayland it runs through XWayland, which sets DISPLAY.";
+            return "the window needs an X display, and DISPLAY is not set (under Wayland, XWayland provides one and sets it).";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
-            return "Spout needs the X11 library (libX11.so.6) to open its window, and it is not installed.";
+            return "the window needs the X11 library (libX11.so.6), and it is not installed.";
         try
         {
             var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
@@ -100,9 +108,10 @@ public static class GraphicsCheck
                 return $"opening an OpenGL 3.3 context did not finish in {ProbeSeconds} s; the graphics driver seems to hang.";
             }
             probe.WaitForExit();
-            _ = drainOut.Result;
+            string told = drainOut.Result;
             string said = drainErr.Result;
             if (probe.ExitCode == 0) return null;
+            if (probe.ExitCode == NoDisplay) return told.Trim();
             if (probe.ExitCode == NoLibrary)
                 return $"the window library cannot be loaded: {said.Split('\n')[0].Trim()}";
             return "the graphics driver offers no OpenGL 3.3 context, which Spout needs to draw "

@@ -8,7 +8,7 @@ public class GraphicsCheckTests
 {
     [Theory]
     [InlineData("DISPLAY=:77", "the display ':77' cannot be opened")]
-    [InlineData("DISPLAY= WAYLAND_DISPLAY=wayland-0", "Spout needs an X display (DISPLAY is not set)")]
+    [InlineData("DISPLAY= WAYLAND_DISPLAY=wayland-0", "the window needs an X display, and DISPLAY is not set")]
     [InlineData("MESA_GL_VERSION_OVERRIDE=2.1", "the graphics driver offers no OpenGL 3.3 context")]
     public void A_window_that_cannot_be_had_is_one_line_and_exit_2(string variables, string message)
     {
