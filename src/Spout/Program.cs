@@ -39,11 +39,6 @@ public static class Program
         string dataDir = Path.GetFullPath(options.DataDir ?? Options.DefaultDataDir());
         // Printing only reads: it creates nothing, moves nothing, and works while the game runs.
         if (options.PrintPrefs) return PrintPrefs(dataDir);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Fail($"cannot use the data folder '{dataDir}': {e.Message}");
-        }
 
         Replay? replay = null;
         if (options.Replay is not null)
@@ -55,12 +50,19 @@ public static class Program
         int levelCount = levels.Count;
         int? level = options.Level ?? replay?.Level;
         if (options.Level is int asked && (asked < 1 || asked > levelCount))
-            return Fail(levelCount == 0 ? $"--level {asked}: this build has no levels." : $"--level {asked} is out of range: levels run from 1 to {levelCount}.");
-
+            return Fail($"--level {asked} is out of range: levels run from 1 to {levelCount}.");
         if (replay is not null && replay.Level > levelCount)
             return Fail($"{options.Replay}: the replay's level {replay.Level} is out of range: levels run from 1 to {levelCount}.");
 
+        if (File.Exists(dataDir)) return Fail($"cannot use the data folder '{dataDir}': it is a file.");
+        // Every input is sound: now whether a window can be had, before anything is made on disk.
         if (GraphicsCheck.Problem() is { } graphics) return Fail(graphics);
+
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"cannot use the data folder '{dataDir}': {e.Message}");
+        }
 
         // Two copies on one folder would overwrite each other's progress and interleave the log.
         DataFolderLock? folderLock;

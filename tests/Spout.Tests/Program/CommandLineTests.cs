@@ -91,8 +91,9 @@ public class CommandLineTests
         var dir = SpoutProcess.TempDir();
         var file = Path.Combine(dir, "replay.json");
         File.WriteAllText(file, json);
-        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", file], withDisplay: false);
+        var r = SpoutProcess.Run(["--data-dir", Path.Combine(dir, "data"), "--replay", file], withDisplay: false);
         Assert.Equal(2, r.ExitCode);
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the data folder was made: " + r.Output);
         Assert.Contains("replay.json", r.Stderr);
         Assert.Contains(where, r.Stderr);
         Assert.Contains(field, r.Stderr);
