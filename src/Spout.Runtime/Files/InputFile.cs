@@ -28,7 +28,7 @@ public static class InputFile
             }
             if (!File.Exists(path))
             {
-                error = "no such file";
+                error = "does not exist";
                 return null;
             }
             if (KindOf(path) is { } kind && kind != FileKind.Regular)

@@ -34,6 +34,8 @@ public class CommandLineTests
     [InlineData("--record {dir}/sub", "--record {dir}/sub: that is a folder")]
     [InlineData("--record /proc/spout.json", "--record /proc/spout.json: cannot be written")]
     [InlineData("--replay {dir}/replay.json --record {dir}/../{name}/replay.json", "that is the --replay file")]
+    [InlineData("--replay {dir}/sub", "{dir}/sub: the replay file is a folder, not a file")]
+    [InlineData("--replay {dir}/none.json", "{dir}/none.json: the replay file does not exist")]
     public void Option_values_are_checked_before_anything_runs(string args, string message)
     {
         var dir = SpoutProcess.TempDir();
