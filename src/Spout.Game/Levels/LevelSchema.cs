@@ -44,7 +44,7 @@ public static class LevelSchema
     /// <summary>Rotations and the cannon's aim, in degrees, lie within ±this.</summary>
     public const double MaxAngle = 360;
 
-    /// <summary>Each part of a scale is non-zero with a size from <see cref="MinScale"/> to <see cref="MaxScale"/> (negative flips).</summary>
+    /// <summary>Each axis of a scale is non-zero with a size from <see cref="MinScale"/> to <see cref="MaxScale"/> (negative flips).</summary>
     public const double MinScale = 0.01, MaxScale = 100;
 
     /// <summary>Each side of a size, in world units.</summary>
