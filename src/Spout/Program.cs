@@ -11,6 +11,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(GraphicsCheck.ProbeVariable) == "1") return GraphicsCheck.RunProbe();
+
         Options options;
         try { options = Options.Parse(args); }
         catch (OptionsException e) { return Fail(e.Message, showUsage: true); }
@@ -19,26 +21,24 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        try { options.CheckOutputs(); }
+        catch (OptionsException e) { return Fail(e.Message); }
 
         // Levels are checked before anything else is touched: a broken level must not cost a window or a save.
         // Printing the preferences needs none.
         IReadOnlyList<LevelDefinition> levels = [];
         if (!options.PrintPrefs)
         {
-            string? folder = options.Levels is null ? null : Path.GetFullPath(options.Levels);
-            if (folder is not null && !Directory.Exists(folder)) return Fail($"--levels {options.Levels}: no such folder.");
+            string folder = options.Levels is null ? LevelCatalog.DefaultFolder : Path.GetFullPath(options.Levels);
+            if (options.Levels is not null && !Directory.Exists(folder)) return Fail($"--levels {options.Levels}: no such folder.");
             try { levels = LevelCatalog.LoadAll(folder); }
             catch (LevelFormatException e) { return Fail(e.Message); }
+            if (levels.Count == 0) return Fail($"no level files (level-001.json …) in the folder '{folder}'.");
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? Options.DefaultDataDir());
         // Printing only reads: it creates nothing, moves nothing, and works while the game runs.
         if (options.PrintPrefs) return PrintPrefs(dataDir);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Fail($"cannot use the data folder '{dataDir}': {e.Message}");
-        }
 
         Replay? replay = null;
         if (options.Replay is not null)
@@ -50,9 +50,19 @@ public static class Program
         int levelCount = levels.Count;
         int? level = options.Level ?? replay?.Level;
         if (options.Level is int asked && (asked < 1 || asked > levelCount))
-            return Fail(levelCount == 0 ? $"--level {asked}: this build has no levels." : $"--level {asked} is out of range: levels run from 1 to {levelCount}.");
+            return Fail($"--level {asked} is out of range: levels run from 1 to {levelCount}.");
+        if (replay is not null && replay.Level > levelCount)
+            return Fail($"{options.Replay}: the replay's level {replay.Level} is out of range: levels run from 1 to {levelCount}.");
 
-        if (!Display.Available()) return Fail(Display.NeededMessage);
+        if (File.Exists(dataDir)) return Fail($"cannot use the data folder '{dataDir}': it is a file.");
+        // Every input is sound: now whether a window can be had, before anything is made on disk.
+        if (GraphicsCheck.Problem() is { } graphics) return Fail(graphics);
+
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"cannot use the data folder '{dataDir}': {e.Message}");
+        }
 
         // Two copies on one folder would overwrite each other's progress and interleave the log.
         DataFolderLock? folderLock;
@@ -87,6 +97,11 @@ public static class Program
             Log.Error($"Cannot open the saved progress in '{dataDir}': {e.Message}. Progress will not be saved this session.");
             Console.Error.WriteLine($"spout: cannot open the saved progress ({e.Message}); playing without saving.");
             store = new MemoryPreferenceStore();
+        }
+        if (sqlite is not null && !SaveAccess.CanWrite(sqlite.FilePath))
+        {
+            Log.Warning($"The saved progress '{sqlite.FilePath}' is read-only; progress will not be saved this session.");
+            Console.Error.WriteLine($"spout: the saved progress '{sqlite.FilePath}' is read-only; progress will not be saved this session.");
         }
 
         try

@@ -46,12 +46,19 @@ public class LevelLoaderTests
     [InlineData("\"id\": \"w1\",", "\"id\": \"w1\", \"colour\": \"#FFFFFF\",", "object \"w1\": unknown field \"colour\"")]
     [InlineData("[3, 0.5] }", "[3, 0.5], \"shape\": \"box\" }", "object \"w1\": unknown field \"values.shape\"")]
     [InlineData("\"id\": \"w1\",", "\"id\": \"w1\", \"id\": \"w2\",", "object \"w1\": field \"id\" appears more than once")]
-    [InlineData("[1, 0]", "[1, 0], \"rotation\": \"90\"", "object \"w1\": field \"rotation\": expected a number (degrees), found \"90\"")]
+    [InlineData("[1, 0]", "[1, 0], \"rotation\": \"90\"", "object \"w1\": field \"rotation\": expected a number of degrees from -360 to 360, found \"90\"")]
+    // Every number that reaches the physics is finite and within the stated limits; 3e38 fits a float but not a pour.
+    [InlineData("[1, 0]", "[1, 0], \"rotation\": 3e38", "object \"w1\": field \"rotation\": expected a number of degrees from -360 to 360, found 3e38")]
+    [InlineData("[0, 4]", "[0, 4], \"values\": { \"aim\": 3e38 }", "object \"cannon\": field \"values.aim\": expected a number from -360 to 360, found 3e38")]
+    [InlineData("[0, 4]", "[0, 4], \"values\": { \"waterInterval\": 100 }", "object \"cannon\": field \"values.waterInterval\": expected a number from 0 to 10, found 100")]
+    [InlineData("[1, 0]", "[1000000, 0]", "object \"w1\": field \"position\": expected [x, y] with two numbers from -100 to 100, found [1000000,0]")]
+    [InlineData("[1, 0]", "[1, 0], \"scale\": [1e-9, 1]", "object \"w1\": field \"scale\": expected a number or [x, y] with two numbers, each from 0.01 to 100 or from -100 to -0.01")]
+    [InlineData("[3, 0.5]", "[3e30, 0.5]", "object \"w1\": field \"values.size\": expected [w, h] with two numbers from 0.01 to 100, found [3e30,0.5]")]
     [InlineData(GoalValues, "\"values\": { \"size\": [2.6, 2.2], \"isboss\": 1 }",
         "object \"goal\": field \"values.isboss\": expected true or false, found 1")]
-    [InlineData("[3, 0.5]", "[1]", "object \"w1\": field \"values.size\": expected [w, h] with two positive numbers, found [1]")]
-    [InlineData("[3, 0.5]", "[3, -0.5]", "object \"w1\": field \"values.size\": expected [w, h] with two positive numbers, found [3,-0.5]")]
-    [InlineData("[0, 4]", "[0, \"4\"]", "object \"cannon\": field \"position\": expected [x, y] with two numbers, found [0,\"4\"]")]
+    [InlineData("[3, 0.5]", "[1]", "object \"w1\": field \"values.size\": expected [w, h] with two numbers from 0.01 to 100, found [1]")]
+    [InlineData("[3, 0.5]", "[3, -0.5]", "object \"w1\": field \"values.size\": expected [w, h] with two numbers from 0.01 to 100, found [3,-0.5]")]
+    [InlineData("[0, 4]", "[0, \"4\"]", "object \"cannon\": field \"position\": expected [x, y] with two numbers from -100 to 100, found [0,\"4\"]")]
     [InlineData("[0, 4]", "[0, 4], \"values\": { \"totalDots\": 41 }",
         "object \"cannon\": field \"values.totalDots\": expected a whole number from 0 to 40, found 41")]
     [InlineData("[0, 4]", "[0, 4], \"values\": { \"type\": 2.5 }", "object \"cannon\": field \"values.type\": expected a whole number from 0 to 5, found 2.5")]
@@ -63,7 +70,7 @@ public class LevelLoaderTests
     [InlineData("\"treasureBox\": null", "\"treasureBox\": \"chest\"", "level-007.json: field \"info.treasureBox\": no object with id \"chest\"")]
     [InlineData("\"id\": \"w1\"", "\"id\": \"goal\"", "object 2: field \"id\": \"goal\" is already the id of object 1")]
     [InlineData("\"id\": \"w1\",", "", "object 2: missing field \"id\"")]
-    [InlineData("\"id\": \"w1\"", "\"id\": \"wall one\"", "object 2: field \"id\": expected a string of letters, digits, \"_\" and \"-\", found \"wall one\"")]
+    [InlineData("\"id\": \"w1\"", "\"id\": \"wall one\"", "object 2: field \"id\": expected a string of letters, digits, \"_\" and \"-\" (at most 200), found \"wall one\"")]
     [InlineData("\"values\": { \"size\": [3, 0.5] }", "\"values\": {}", "object \"w1\": missing field \"values.size\"")]
     [InlineData(GoalValues, "\"values\": { \"size\": [2.6, 2.2], \"otherWaterTrigger\": \"g9\" }",
         "object \"goal\": field \"values.otherWaterTrigger\": no object with id \"g9\"")]
@@ -85,8 +92,8 @@ public class LevelLoaderTests
         "object \"w1\": field \"values.otherWaterTrigger\": a level with two goals needs each to name the other (\"goal\")")]
     [InlineData("[1, 0]", "[1, 0], \"layer\": 9", "object \"w1\": field \"layer\": expected a whole number from 0 to 31 other than 9 and 11")]
     [InlineData("[1, 0]", "[1, 0], \"layer\": 32", "object \"w1\": field \"layer\": expected a whole number from 0 to 31")]
-    [InlineData("[1, 0]", "[1, 0], \"scale\": 0", "object \"w1\": field \"scale\": expected a non-zero number or [x, y] with two non-zero numbers, found 0")]
-    [InlineData("[1, 0]", "[1, 0], \"scale\": [2, 0]", "object \"w1\": field \"scale\": expected a non-zero number")]
+    [InlineData("[1, 0]", "[1, 0], \"scale\": 0", "object \"w1\": field \"scale\": expected a number or [x, y] with two numbers, each from 0.01 to 100 or from -100 to -0.01, found 0")]
+    [InlineData("[1, 0]", "[1, 0], \"scale\": [2, 0]", "object \"w1\": field \"scale\": expected a number or [x, y]")]
     [InlineData(Wall, "7", "object 2: expected an object, found 7")]
     [InlineData("\"objects\": [", "\"objects\": [[,", "level-007.json: not valid JSON at line 3, column")]
     public void Each_broken_piece_is_reported_with_file_object_and_field(string find, string replace, string expected)
@@ -111,10 +118,10 @@ public class LevelLoaderTests
             """);
         Assert.Equal(
         [
-            "level-007.json: field \"title\": expected a string, found 5",
-            "level-007.json: object \"cannon\": field \"values.aim\": expected a number, found \"up\"",
+            "level-007.json: field \"title\": expected a string of at most 200 characters, found 5",
+            "level-007.json: object \"cannon\": field \"values.aim\": expected a number from -360 to 360, found \"up\"",
             "level-007.json: object \"goal\": missing field \"values.size\" (a goal needs it)",
-            "level-007.json: object \"deco\": field \"tag\": expected a string, found 3",
+            "level-007.json: object \"deco\": field \"tag\": expected a string of at most 200 characters, found 3",
             "level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
             "level-007.json: object 3: missing field \"id\"",
             "level-007.json: object 3: unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label)",

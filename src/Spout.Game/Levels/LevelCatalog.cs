@@ -19,14 +19,14 @@ public static partial class LevelCatalog
     {
         folder ??= DefaultFolder;
         SortedDictionary<int, string> files;
-        try { files = LevelFiles(folder); }
+        var problems = new List<string>();
+        try { files = LevelFiles(folder, problems); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException([$"{folder}: cannot read the levels folder: {e.Message}"]);
         }
 
         var levels = new List<LevelDefinition>(files.Count);
-        var problems = new List<string>();
         int last = files.Count == 0 ? 0 : files.Keys.Max();
         for (int n = files.ContainsKey(0) ? 0 : 1; n <= last; n++)
         {
@@ -48,20 +48,30 @@ public static partial class LevelCatalog
     internal static int? NumberOf(string fileName)
     {
         var m = LevelFile().Match(fileName);
-        return m.Success ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+        return m.Success ? int.Parse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture) : null;
     }
 
     private static string FileName(int number) => $"level-{number:D3}.json";
 
-    private static SortedDictionary<int, string> LevelFiles(string folder)
+    /// <summary>The level files by number; any other level-*.json name (but a level's replay) goes to <paramref name="problems"/>.</summary>
+    private static SortedDictionary<int, string> LevelFiles(string folder, List<string>? problems = null)
     {
         var files = new SortedDictionary<int, string>();
         if (!Directory.Exists(folder)) return files;
         foreach (var path in Directory.EnumerateFiles(folder, "level-*.json"))
-            if (NumberOf(Path.GetFileName(path)) is int n) files[n] = path;
+        {
+            string name = Path.GetFileName(path);
+            if (NumberOf(name) is int n) files[n] = path;
+            else if (!ReplayFile().IsMatch(name))
+                problems?.Add($"{name}: not a level file name; levels are named level-NNN.json with three digits 0-9 (level-001.json to level-999.json)");
+        }
         return files;
     }
 
-    [GeneratedRegex(@"^level-(\d{3})\.json$")]
+    // ASCII digits only: \d would take other scripts' digits too.
+    [GeneratedRegex(@"^level-([0-9]{3})\.json\z")]
     private static partial Regex LevelFile();
+
+    [GeneratedRegex(@"^level-[0-9]{3}\.replay\.json\z")]
+    private static partial Regex ReplayFile();
 }

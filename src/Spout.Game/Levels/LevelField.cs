@@ -45,7 +45,7 @@ public sealed class LevelField
 
     /// <summary>A size; without a default the file must give it.</summary>
     internal static LevelField Size(string name, Vector2? defaultValue = null) =>
-        new(name, LevelValueKind.Vector, defaultValue, defaultValue is null);
+        new(name, LevelValueKind.Vector, defaultValue, defaultValue is null) { Min = LevelSchema.MinSize, Max = LevelSchema.MaxSize };
 
     internal static LevelField Color(string name, string defaultHex) => new(name, LevelValueKind.Color, Rgba.FromHex(defaultHex), false);
 
@@ -75,13 +75,13 @@ public sealed class LevelField
                 if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) { value = e.GetBoolean(); return null; }
                 return Expected(e);
             case LevelValueKind.Vector:
-                if (LevelJson.Pair(e) is Vector2 v && v.X > 0 && v.Y > 0) { value = v; return null; }
+                if (LevelJson.Pair(e) is Vector2 v && InRange((float)v.X) && InRange((float)v.Y)) { value = v; return null; }
                 return Expected(e);
             case LevelValueKind.Color:
                 if (e.ValueKind == JsonValueKind.String && e.GetString() is { } hex && hex.StartsWith('#') && Rgba.TryParseHex(hex, out var c)) { value = c; return null; }
                 return Expected(e);
             case LevelValueKind.String:
-                if (e.ValueKind == JsonValueKind.String && e.GetString() is { } s && (Choices is null || Choices.Contains(s))) { value = s; return null; }
+                if (e.ValueKind == JsonValueKind.String && e.GetString() is { } s && s.Length <= LevelSchema.MaxTextLength && (Choices is null || Choices.Contains(s))) { value = s; return null; }
                 return Expected(e);
             case LevelValueKind.Ref:
                 if (e.ValueKind == JsonValueKind.Null) return null;
@@ -93,6 +93,9 @@ public sealed class LevelField
     }
 
     private bool InRange(double d) => d >= Min && d <= Max && !(AboveMin && d == Min);
+
+    // A pair is read as floats: its limits are compared as floats too, so "0.01" meets a limit of 0.01.
+    private bool InRange(float f) => f >= (float)Min && f <= (float)Max && !(AboveMin && f == (float)Min);
 
     private string Expected(JsonElement found) => $"expected {Description()}, found {LevelJson.Show(found)}";
 
@@ -113,10 +116,10 @@ public sealed class LevelField
             LevelValueKind.Float => Range("a number"),
             LevelValueKind.Int => Range("a whole number"),
             LevelValueKind.Bool => "true or false",
-            LevelValueKind.Vector => "[w, h] with two positive numbers",
+            LevelValueKind.Vector => $"[w, h] with two numbers from {Num(Min)} to {Num(Max)}",
             LevelValueKind.Color => "a colour \"#RRGGBB\" or \"#RRGGBBAA\"",
             LevelValueKind.String when Choices is not null => "one of " + string.Join(", ", Choices.Select(c => $"\"{c}\"")),
-            LevelValueKind.String => "a string",
+            LevelValueKind.String => $"a string of at most {LevelSchema.MaxTextLength} characters",
             LevelValueKind.Ref => "the id of an object (a string) or null",
             _ => Kind.ToString(),
         };

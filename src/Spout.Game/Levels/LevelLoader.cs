@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Spout.Runtime.Files;
 
 namespace Spout.Game.Levels;
 
@@ -22,12 +23,8 @@ public static partial class LevelLoader
 
     public static LevelDefinition Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException([$"{FileName(path)}: cannot read the level file: {e.Message}"]);
-        }
+        string text = InputFile.TryReadText(path, LevelSchema.MaxFileBytes, out string error)
+            ?? throw new LevelFormatException([$"{FileName(path)}: the level file {error}"]);
         return Parse(text, path);
     }
 
@@ -40,7 +37,7 @@ public static partial class LevelLoader
         return name.Length > 0 ? name : source;
     }
 
-    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    [GeneratedRegex(@"^[A-Za-z0-9_-]+\z")]
     private static partial Regex IdPattern();
 
     /// <summary>An object as far as it could be read; it becomes a definition only when the whole file is sound.</summary>
@@ -67,8 +64,14 @@ public static partial class LevelLoader
     {
         private readonly string file = FileName(source);
         private readonly List<string> problems = [];
+        private int unreported;
 
-        private void Problem(string? at, string text) => problems.Add(at is null ? $"{file}: {text}" : $"{file}: {at}: {text}");
+        // A file broken everywhere gets its first problems and a count, not a screen per object.
+        private void Problem(string? at, string text)
+        {
+            if (problems.Count >= LevelSchema.MaxProblemsPerFile) unreported++;
+            else problems.Add(at is null ? $"{file}: {text}" : $"{file}: {at}: {text}");
+        }
 
         public LevelDefinition Read(string json)
         {
@@ -85,8 +88,8 @@ public static partial class LevelLoader
                 string? title = null;
                 if (top.TryGetValue("title", out var t))
                 {
-                    if (t.ValueKind == JsonValueKind.String) title = t.GetString();
-                    else Problem(null, $"field \"title\": expected a string, found {LevelJson.Show(t)}");
+                    if (t.ValueKind == JsonValueKind.String && t.GetString()!.Length <= LevelSchema.MaxTextLength) title = t.GetString();
+                    else Problem(null, $"field \"title\": expected a string of at most {LevelSchema.MaxTextLength} characters, found {LevelJson.Show(t)}");
                 }
 
                 var settings = new Dictionary<string, object>(StringComparer.Ordinal);
@@ -95,6 +98,8 @@ public static partial class LevelLoader
                 var drafts = new List<Draft>();
                 if (!top.TryGetValue("objects", out var objects)) Problem(null, "missing field \"objects\"");
                 else if (objects.ValueKind != JsonValueKind.Array) Problem(null, $"field \"objects\": expected an array of objects, found {LevelJson.Show(objects)}");
+                else if (objects.GetArrayLength() > LevelSchema.MaxObjects)
+                    Problem(null, $"field \"objects\": {objects.GetArrayLength():N0} objects; a level holds at most {LevelSchema.MaxObjects:N0}");
                 else
                 {
                     drafts = ReadObjects(objects);
@@ -102,12 +107,17 @@ public static partial class LevelLoader
                     CheckWholeLevel(drafts);
                 }
 
+                if (unreported > 0) problems.Add($"{file}: and {unreported:N0} more problems");
                 if (problems.Count > 0) throw new LevelFormatException(problems);
                 var built = drafts.Select(d => new LevelObjectDefinition(d.Prefab!, d.Id!, d.Position, d.Rotation, d.Scale,
                     d.Layer ?? d.Prefab!.DefaultLayer, d.Tag, d.Values)).ToList();
                 return new LevelDefinition(source, LevelCatalog.NumberOf(file) ?? 0, title, LevelSettings.From(settings), built);
             }
         }
+
+        private static bool Within(double value, double limit) => value >= -limit && value <= limit;
+
+        private static bool ScalePart(float s) => MathF.Abs(s) >= (float)LevelSchema.MinScale && MathF.Abs(s) <= (float)LevelSchema.MaxScale;
 
         private static string Where(JsonException e) =>
             e.LineNumber is long line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
@@ -167,7 +177,7 @@ public static partial class LevelLoader
                 // The first "id" counts, as for every field written twice.
                 if (elements[i].ValueKind == JsonValueKind.Object
                     && elements[i].EnumerateObject().FirstOrDefault(p => p.Name == "id").Value is { ValueKind: JsonValueKind.String } id
-                    && id.GetString() is { } s && IdPattern().IsMatch(s))
+                    && id.GetString() is { } s && s.Length <= LevelSchema.MaxTextLength && IdPattern().IsMatch(s))
                 {
                     ids[i] = s;
                     first.TryAdd(s, i);
@@ -198,7 +208,7 @@ public static partial class LevelLoader
             var f = Fields(o, at, "", ObjectFields);
 
             if (!f.TryGetValue("id", out var id)) Problem(at, "missing field \"id\"");
-            else if (d.Id is null) Problem(at, $"field \"id\": expected a string of letters, digits, \"_\" and \"-\", found {LevelJson.Show(id)}");
+            else if (d.Id is null) Problem(at, $"field \"id\": expected a string of letters, digits, \"_\" and \"-\" (at most {LevelSchema.MaxTextLength}), found {LevelJson.Show(id)}");
             else if (firstWithId[d.Id] != d.Index) Problem(at, $"field \"id\": \"{d.Id}\" is already the id of object {firstWithId[d.Id]}");
 
             string prefabs = string.Join(", ", LevelSchema.Prefabs.Select(p => p.Name));
@@ -208,20 +218,21 @@ public static partial class LevelLoader
             else Problem(at, $"unknown prefab {LevelJson.Show(prefab)} (expected {prefabs})");
 
             if (!f.TryGetValue("position", out var position)) Problem(at, "missing field \"position\"");
-            else if (LevelJson.Pair(position) is { } p) d.Position = p;
-            else Problem(at, $"field \"position\": expected [x, y] with two numbers, found {LevelJson.Show(position)}");
+            else if (LevelJson.Pair(position) is { } p && Within(p.X, LevelSchema.MaxCoordinate) && Within(p.Y, LevelSchema.MaxCoordinate)) d.Position = p;
+            else Problem(at, $"field \"position\": expected [x, y] with two numbers from -{LevelSchema.MaxCoordinate} to {LevelSchema.MaxCoordinate}, found {LevelJson.Show(position)}");
 
             if (f.TryGetValue("rotation", out var rotation))
             {
-                if (LevelJson.Number(rotation) is double r) d.Rotation = (float)r;
-                else Problem(at, $"field \"rotation\": expected a number (degrees), found {LevelJson.Show(rotation)}");
+                if (LevelJson.Number(rotation) is double r && Within(r, LevelSchema.MaxAngle)) d.Rotation = (float)r;
+                else Problem(at, $"field \"rotation\": expected a number of degrees from -{LevelSchema.MaxAngle} to {LevelSchema.MaxAngle}, found {LevelJson.Show(rotation)}");
             }
 
             if (f.TryGetValue("scale", out var scale))
             {
-                if (LevelJson.Number(scale) is double s && s != 0) d.Scale = new Vector2((float)s);
-                else if (LevelJson.Pair(scale) is { } v && v.X != 0 && v.Y != 0) d.Scale = v;
-                else Problem(at, $"field \"scale\": expected a non-zero number or [x, y] with two non-zero numbers, found {LevelJson.Show(scale)}");
+                if (LevelJson.Number(scale) is double s && ScalePart((float)s)) d.Scale = new Vector2((float)s);
+                else if (LevelJson.Pair(scale) is { } v && ScalePart(v.X) && ScalePart(v.Y)) d.Scale = v;
+                else Problem(at, $"field \"scale\": expected a number or [x, y] with two numbers, each from {LevelSchema.MinScale} to {LevelSchema.MaxScale} "
+                    + $"or from -{LevelSchema.MaxScale} to -{LevelSchema.MinScale}, found {LevelJson.Show(scale)}");
             }
 
             if (f.TryGetValue("layer", out var layer))
@@ -235,8 +246,8 @@ public static partial class LevelLoader
 
             if (f.TryGetValue("tag", out var tag))
             {
-                if (tag.ValueKind == JsonValueKind.String) d.Tag = tag.GetString()!;
-                else Problem(at, $"field \"tag\": expected a string, found {LevelJson.Show(tag)}");
+                if (tag.ValueKind == JsonValueKind.String && tag.GetString()!.Length <= LevelSchema.MaxTextLength) d.Tag = tag.GetString()!;
+                else Problem(at, $"field \"tag\": expected a string of at most {LevelSchema.MaxTextLength} characters, found {LevelJson.Show(tag)}");
             }
 
             JsonElement? values = null;

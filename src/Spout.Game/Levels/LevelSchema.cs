@@ -26,6 +26,33 @@ public static class LevelSchema
     /// <summary>The layers the liquid's particles use; a level's objects may not take them.</summary>
     public static IReadOnlyList<int> LiquidLayers { get; } = [9, 11];
 
+    // Limits on what a file may ask of the game: every number that reaches the physics is finite and sane, and no
+    // file can make the game read or build without end. Stated in the README's level table.
+
+    /// <summary>The largest level file read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The most objects a level may place.</summary>
+    public const int MaxObjects = 2000;
+
+    /// <summary>The longest string a level may hold (a label's text, a title, a tag, a sprite name).</summary>
+    public const int MaxTextLength = 200;
+
+    /// <summary>How far from the centre (in world units, on each axis) an object may stand; the screen shows ±5.4 × ±9.6.</summary>
+    public const double MaxCoordinate = 100;
+
+    /// <summary>Rotations and the cannon's aim, in degrees, lie within ±this.</summary>
+    public const double MaxAngle = 360;
+
+    /// <summary>Each axis of a scale is non-zero with a size from <see cref="MinScale"/> to <see cref="MaxScale"/> (negative flips).</summary>
+    public const double MinScale = 0.01, MaxScale = 100;
+
+    /// <summary>Each side of a size, in world units.</summary>
+    public const double MinSize = 0.01, MaxSize = 100;
+
+    /// <summary>The most problems reported for one file; the rest are counted.</summary>
+    public const int MaxProblemsPerFile = 50;
+
     public static IReadOnlyList<string> EnvironmentTypes { get; } = ["leafy", "snow", "rainy", "none"];
 
     public static IReadOnlyList<LevelPrefab> Prefabs { get; } =
@@ -35,9 +62,9 @@ public static class LevelSchema
             LevelField.Float("velocityFactor", 9, 1, 100),
             LevelField.Bool("canonInteractable", true),
             // Degrees: the barrel's starting world angle, 0 pointing right.
-            LevelField.Float("aim", 0),
+            LevelField.Float("aim", 0, -MaxAngle, MaxAngle),
             LevelField.Int("totalDots", 7, 0, 40),
-            LevelField.Float("waterInterval", 0.012f, min: 0),
+            LevelField.Float("waterInterval", 0.012f, 0, 10),
             LevelField.Color("liquidColor", "#3FB7FF")),
         new(Goal, 0,
             // The inner size of the cup that holds and counts the liquid.
@@ -63,10 +90,10 @@ public static class LevelSchema
             LevelField.String("sprite"),
             LevelField.Size("size", Vector2.One),
             LevelField.Color("color", "#FFFFFF"),
-            LevelField.Int("sortingOrder", -10)),
+            LevelField.Int("sortingOrder", -10, -10000, 10000)),
         new(Label, 0,
             LevelField.String("text"),
-            LevelField.Float("fontSize", 0.5f, min: 0, aboveMin: true),
+            LevelField.Float("fontSize", 0.5f, 0, 10, aboveMin: true),
             LevelField.Color("color", "#FFFFFF")),
     ];
 

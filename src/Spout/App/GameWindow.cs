@@ -58,6 +58,7 @@ public static class GameWindow
         game.Start(run.Level);
         int? playedLevel = null;
         GameState? state = null;
+        string? recordError = null;
 
         try
         {
@@ -84,13 +85,20 @@ public static class GameWindow
             if (run.Record is not null && driver.Recorded is { } recorded)
             {
                 var replay = new Replay { Level = run.Level ?? playedLevel ?? 1, Seed = run.Seed, Events = [.. recorded] };
-                File.WriteAllText(run.Record, replay.ToJson());
+                // Checked before the first frame, but the disk can still fill: the window is closed all the same.
+                try { File.WriteAllText(run.Record, replay.ToJson()); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { recordError = e.Message; }
             }
             liquid.Unload();
             font.Unload();
             atlas.Unload();
             sound.Unload();
             CloseWindow();
+        }
+        if (recordError is not null)
+        {
+            Console.Error.WriteLine($"spout: could not write the recording to '{run.Record}': {recordError}");
+            return 1;
         }
         if (state is not null) Console.WriteLine(state.ToJson());
         return 0;

@@ -27,7 +27,7 @@ public sealed class Options
           --level N          start at level N
           --seed N           seed for the game's random numbers
           --frames N         quit after N frames
-          --screenshot FILE  write a PNG of the last frame before quitting
+          --screenshot FILE  write a PNG of the last frame before quitting (needs --frames)
           --replay FILE      play the inputs recorded in FILE (1/60 s per frame, as fast as possible)
           --record FILE      record this session's inputs to FILE in the replay format
           --print-prefs      print the stored preferences as one JSON object and exit
@@ -59,6 +59,13 @@ public sealed class Options
                     throw new OptionsException($"{arg} needs a value.");
                 return args[++i];
             }
+            // An empty path would quietly mean the working folder, or fail only once the session is over.
+            string PathValue()
+            {
+                string v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new OptionsException($"{arg} needs a path, not an empty value.");
+                return v;
+            }
             long Number(long min)
             {
                 string v = Value();
@@ -68,14 +75,14 @@ public sealed class Options
             }
             switch (arg)
             {
-                case "--data-dir": o.DataDir = Value(); break;
-                case "--levels": o.Levels = Value(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
+                case "--levels": o.Levels = PathValue(); break;
                 case "--level": o.Level = (int)Number(int.MinValue); break;
                 case "--seed": o.Seed = (int)Number(int.MinValue); break;
                 case "--frames": o.Frames = Number(1); break;
-                case "--screenshot": o.Screenshot = Value(); break;
-                case "--replay": o.Replay = Value(); break;
-                case "--record": o.Record = Value(); break;
+                case "--screenshot": o.Screenshot = PathValue(); break;
+                case "--replay": o.Replay = PathValue(); break;
+                case "--record": o.Record = PathValue(); break;
                 case "--print-prefs": o.PrintPrefs = true; break;
                 case "--print-state": o.PrintState = true; break;
                 case "--dev": o.Dev = true; break;
@@ -86,7 +93,64 @@ public sealed class Options
             if (inline is not null && arg is "--print-prefs" or "--print-state" or "--dev" or "--verbose" or "--help")
                 throw new OptionsException($"{arg} takes no value.");
         }
+        if (o.Screenshot is not null && o.Frames is null)
+            throw new OptionsException("--screenshot needs --frames N: the picture is of the last frame, and only --frames says which that is.");
         return o;
+    }
+
+    /// <summary>
+    /// Checks that the files the session will write can be written, before the first frame: a screenshot or a
+    /// recording that fails at the end loses the whole session. Makes the folders they go in; leaves no file behind.
+    /// </summary>
+    public void CheckOutputs()
+    {
+        if (Screenshot is not null)
+        {
+            if (!Path.GetExtension(Screenshot).Equals(".png", StringComparison.OrdinalIgnoreCase))
+                throw new OptionsException($"--screenshot {Screenshot}: the file name must end in .png.");
+            CheckWritable("--screenshot", Screenshot);
+        }
+        if (Record is not null)
+        {
+            if (Replay is not null && SameFile(Record, Replay))
+                throw new OptionsException($"--record {Record}: that is the --replay file; recording over it would replace the replay being played.");
+            CheckWritable("--record", Record);
+        }
+    }
+
+    private static void CheckWritable(string option, string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new OptionsException($"{option} {path}: that is a folder; give a file name.");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (File.Exists(full))
+            {
+                // Opened for writing but not truncated: what is there stays until the session writes its own.
+                using (new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) { }
+            }
+            else
+            {
+                using (new FileStream(full, FileMode.CreateNew, FileAccess.Write)) { }
+                File.Delete(full);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"{option} {path}: cannot be written: {e.Message}");
+        }
+    }
+
+    private static bool SameFile(string a, string b)
+    {
+        static string Resolve(string p)
+        {
+            string full = Path.GetFullPath(p);
+            try { return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full; }
+            catch (IOException) { return full; }
+        }
+        return string.Equals(Resolve(a), Resolve(b), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>The OS's per-user data folder for the game.</summary>

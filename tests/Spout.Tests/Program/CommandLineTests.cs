@@ -19,6 +19,38 @@ public class CommandLineTests
         Assert.Contains(message, r.Stderr);
     }
 
+    // Every value is checked as the command line is read, before any level, save or window: {dir} is a fresh
+    // folder holding a good replay (replay.json) and a sub-folder (sub).
+    [Theory]
+    [InlineData("--data-dir=", "--data-dir needs a path, not an empty value")]
+    [InlineData("--levels |", "--levels needs a path, not an empty value")]
+    [InlineData("--replay |", "--replay needs a path, not an empty value")]
+    [InlineData("--screenshot | --frames 1", "--screenshot needs a path, not an empty value")]
+    [InlineData("--record |", "--record needs a path, not an empty value")]
+    [InlineData("--screenshot {dir}/shot.png", "--screenshot needs --frames N")]
+    [InlineData("--frames 1 --screenshot {dir}/shot.jpg", "the file name must end in .png")]
+    [InlineData("--frames 1 --screenshot {dir}/sub.png", "that is a folder")]
+    [InlineData("--frames 1 --screenshot /proc/spout/shot.png", "--screenshot /proc/spout/shot.png: cannot be written")]
+    [InlineData("--record {dir}/sub", "--record {dir}/sub: that is a folder")]
+    [InlineData("--record /proc/spout.json", "--record /proc/spout.json: cannot be written")]
+    [InlineData("--replay {dir}/replay.json --record {dir}/../{name}/replay.json", "that is the --replay file")]
+    [InlineData("--replay {dir}/sub", "{dir}/sub: the replay file is a folder, not a file")]
+    [InlineData("--replay {dir}/none.json", "{dir}/none.json: the replay file does not exist")]
+    public void Option_values_are_checked_before_anything_runs(string args, string message)
+    {
+        var dir = SpoutProcess.TempDir();
+        Directory.CreateDirectory(Path.Combine(dir, "sub.png"));
+        Directory.CreateDirectory(Path.Combine(dir, "sub"));
+        File.WriteAllText(Path.Combine(dir, "replay.json"), "{ \"level\": 1, \"events\": [] }");
+        string Fill(string s) => s.Replace("{dir}", dir).Replace("{name}", Path.GetFileName(dir));
+        var argv = args.Split(' ').Select(a => a == "|" ? "" : Fill(a)).Append("--data-dir").Append(Path.Combine(dir, "data"));
+        var r = SpoutProcess.Run(argv, withDisplay: false);
+        Assert.True(r.ExitCode == 2, r.Output);
+        Assert.Contains(Fill(message), r.Stderr);
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the data folder was made: " + r.Output);
+        Assert.Equal(["replay.json", "sub", "sub.png"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
+    }
+
     [Fact]
     public void Help_lists_the_options()
     {
@@ -52,13 +84,18 @@ public class CommandLineTests
     [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"down\", \"x\": 1, \"y\": 1 }, { \"frame\": 4, \"type\": \"up\", \"x\": 5000, \"y\": 1 } ] }", "event 1", "\"x\"")]
     [InlineData("{ \"events\": [] }", "replay.json", "\"level\"")]
     [InlineData("not json", "replay.json", "JSON")]
+    [InlineData("{ \"level\": 1, \"events\": [], \"seed\": 1, \"seed\": 2 }", "replay.json", "field \"seed\" appears more than once")]
+    [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"key\", \"key\": \"L, Escape\", \"key\": \"L\" } ] }", "event 0", "field \"key\" appears more than once")]
+    [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"key\", \"key\": \"L, Escape\" } ] }", "event 0", "which is not a key name")]
+    [InlineData("{ \"level\": 99, \"events\": [] }", "replay.json", "the replay's level 99 is out of range: levels run from 1 to")]
     public void A_broken_replay_names_file_event_and_field_and_exits_with_2(string json, string where, string field)
     {
         var dir = SpoutProcess.TempDir();
         var file = Path.Combine(dir, "replay.json");
         File.WriteAllText(file, json);
-        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", file], withDisplay: false);
+        var r = SpoutProcess.Run(["--data-dir", Path.Combine(dir, "data"), "--replay", file], withDisplay: false);
         Assert.Equal(2, r.ExitCode);
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the data folder was made: " + r.Output);
         Assert.Contains("replay.json", r.Stderr);
         Assert.Contains(where, r.Stderr);
         Assert.Contains(field, r.Stderr);

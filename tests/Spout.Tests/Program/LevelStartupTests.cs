@@ -34,7 +34,7 @@ public class LevelStartupTests
             var r = SpoutProcess.Run(["--levels", folder, "--data-dir", data, "--frames", "1"], withDisplay: SpoutProcess.HasDisplay);
 
             Assert.Equal(2, r.ExitCode);
-            Assert.Contains("spout: level-002.json: object \"goal\": field \"values.size\": expected [w, h] with two positive numbers, found \"big\"", r.Stderr);
+            Assert.Contains("spout: level-002.json: object \"goal\": field \"values.size\": expected [w, h] with two numbers from 0.01 to 100, found \"big\"", r.Stderr);
             Assert.False(File.Exists(Path.Combine(data, "prefs.sqlite")), "a save was made: " + r.Output);
         }
         finally { Directory.Delete(root, recursive: true); }
@@ -53,6 +53,26 @@ public class LevelStartupTests
             var r = SpoutProcess.Run([.. args.Split(' '), "--levels", folder, "--data-dir", Path.Combine(root, "data")], withDisplay: false);
             Assert.True(r.ExitCode == exitCode, r.Output);
             Assert.Contains(stderr, r.Stderr);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("", "no level files (level-001.json …) in the folder")]
+    [InlineData("level-\u0660\u0660\u0661.json", "level-\u0660\u0660\u0661.json: not a level file name")]
+    [InlineData("level-0001.json", "level-0001.json: not a level file name")]
+    public void A_folder_without_usable_level_files_is_refused_by_name(string file, string message)
+    {
+        var root = SpoutProcess.TempDir();
+        try
+        {
+            var folder = LevelsFolder(root);
+            if (file.Length > 0) File.WriteAllText(Path.Combine(folder, file), Level);
+            var r = SpoutProcess.Run(["--levels", folder, "--data-dir", Path.Combine(root, "data")], withDisplay: false);
+            Assert.True(r.ExitCode == 2, r.Output);
+            Assert.Contains(message, r.Stderr);
+            if (file.Length == 0) Assert.Contains(folder, r.Stderr);
+            Assert.False(Directory.Exists(Path.Combine(root, "data")));
         }
         finally { Directory.Delete(root, recursive: true); }
     }

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text;
+using Spout.Runtime.Hosting;
+using Spout.Runtime.Input;
+using Xunit;
+
+namespace Spout.Runtime.Tests.Hosting;
+
+public class ReplayReaderTests
+{
+    private const string Down = "{ \"frame\": 3, \"type\": \"down\", \"x\": 1, \"y\": 1 }";
+
+    private static string KeyEvent(string key) => $"{{ \"frame\": 4, \"type\": \"key\", \"key\": \"{key}\" }}";
+
+    private static string WithEvents(params string[] events) => $"{{ \"level\": 1, \"events\": [ {string.Join(", ", events)} ] }}";
+
+    [Theory]
+    [InlineData("{ \"level\": 1, \"level\": 2, \"events\": [] }", "r.json: field \"level\" appears more than once")]
+    [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"down\", \"x\": 1, \"x\": 2, \"y\": 1 } ] }", "r.json: event 0: field \"x\" appears more than once")]
+    [InlineData("{ \"level\": 1, \"events\": [], \"speed\": 2 }", "r.json: unknown field \"speed\"")]
+    [InlineData("{ \"level\": 0, \"events\": [] }", "field \"level\" must be a whole number of at least 1, not 0")]
+    [InlineData("{ \"level\": 1, \"events\": {} }", "field \"events\" must be an array")]
+    [InlineData("[1]", "the replay must be a JSON object")]
+    public void A_broken_replay_is_refused_naming_the_field(string json, string expected)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => Replay.Parse(json, "r.json"));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("l")]            // case is not folded
+    [InlineData("L, Escape")]    // nor is a list of names read as one key
+    [InlineData(" L")]
+    [InlineData("5")]
+    [InlineData("None")]
+    public void A_key_is_one_key_name_spelt_as_the_recorder_writes_it(string key)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => Replay.Parse(WithEvents(Down, KeyEvent(key)), "r.json"));
+        Assert.Contains($"event 1: field \"key\" is \"{key}\", which is not a key name", e.Message);
+    }
+
+    [Fact]
+    public void What_the_recorder_writes_reads_back()
+    {
+        var replay = new Replay
+        {
+            Level = 3,
+            Seed = -4,
+            Events = [new(2, ReplayEventType.Down, new(10.5f, 20)), new(9, ReplayEventType.Key, default, Key.Escape), new(9, ReplayEventType.Key, default, Key.D1)],
+        };
+        var back = Replay.Parse(replay.ToJson());
+        Assert.Equal((3, -4), (back.Level, back.Seed));
+        Assert.Equal(replay.Events, back.Events);
+    }
+
+    [Fact]
+    public void A_replay_over_the_event_limit_is_refused()
+    {
+        var json = new StringBuilder("{ \"level\": 1, \"events\": [");
+        for (int i = 0; i <= Replay.MaxEvents; i++) json.Append(i == 0 ? "" : ",").Append("{\"frame\":1,\"type\":\"up\",\"x\":1,\"y\":1}");
+        json.Append("] }");
+        var e = Assert.Throws<ReplayFormatException>(() => Replay.Parse(json.ToString(), "r.json"));
+        Assert.Contains("300,001 events; the limit is 300,000", e.Message);
+    }
+
+    [Fact]
+    public void Only_a_regular_file_of_valid_utf8_within_the_size_limit_is_read()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "spout-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string Refusal(string path) => Assert.Throws<ReplayFormatException>(() => Replay.Load(path)).Message;
+
+            string bad = Path.Combine(dir, "bad.json");
+            File.WriteAllBytes(bad, [.. Encoding.UTF8.GetBytes("{ \"level\": 1, \"events\": [], \"x\": \""), 0xC3, 0x28, (byte)'"', (byte)'}']);
+            Assert.Contains("bad.json: the replay file is not valid UTF-8", Refusal(bad));
+
+            string big = Path.Combine(dir, "big.json");
+            using (var f = File.Create(big)) f.SetLength(Replay.MaxFileBytes + 1);
+            Assert.Contains("the limit is 33,554,432", Refusal(big));
+
+            Assert.Contains("is a folder", Refusal(dir));
+
+            if (OperatingSystem.IsLinux())
+            {
+                // A FIFO would block the read until someone writes; a link to a device would never end.
+                string fifo = Path.Combine(dir, "fifo.json");
+                Process.Start("mkfifo", [fifo])!.WaitForExit();
+                Assert.Contains("is not a regular file (it is a fifo)", Refusal(fifo));
+                string zero = Path.Combine(dir, "zero.json");
+                File.CreateSymbolicLink(zero, "/dev/zero");
+                Assert.Contains("is not a regular file (it is a device)", Refusal(zero));
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
