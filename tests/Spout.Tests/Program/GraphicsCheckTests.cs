@@ -38,6 +38,9 @@ public class GraphicsCheckTests
         if (Environment.IsPrivilegedProcess)
         {
             if (!File.Exists("/usr/bin/setpriv")) Assert.Skip("running as root without setpriv: a read-only save cannot be made here");
+            // The unprivileged user must be able to reach the program and the runtime (a checkout under /root is not).
+            foreach (var needed in new[] { SpoutProcess.ProgramPath, DotnetHost() })
+                if (needed.Length > 0 && !ReachableByAll(needed)) Assert.Skip($"'{needed}' is not reachable for an unprivileged user here");
             launcher = ["/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
             File.SetUnixFileMode(dir, (UnixFileMode)0x1FF); // rwx for all: nobody makes the save in it
             environment["HOME"] = dir;
@@ -63,5 +66,27 @@ public class GraphicsCheckTests
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Single(r.Stderr.Split('\n'), l => l.Contains("is read-only; progress will not be saved this session"));
         Assert.Equal(before, File.ReadAllBytes(save));
+    }
+
+    /// <summary>The dotnet host the program is started with: the first on PATH, links resolved.</summary>
+    private static string DotnetHost()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = new FileInfo(Path.Combine(dir, "dotnet"));
+            if (!candidate.Exists) continue;
+            return candidate.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? candidate.FullName;
+        }
+        return "";
+    }
+
+    /// <summary>Every folder above <paramref name="path"/> lets others through, and the file lets them read it.</summary>
+    private static bool ReachableByAll(string path)
+    {
+        var info = new FileInfo(Path.GetFullPath(path));
+        if (!info.Exists || (info.UnixFileMode & UnixFileMode.OtherRead) == 0) return false;
+        for (var dir = info.Directory; dir is not null; dir = dir.Parent)
+            if ((dir.UnixFileMode & UnixFileMode.OtherExecute) == 0) return false;
+        return true;
     }
 }
