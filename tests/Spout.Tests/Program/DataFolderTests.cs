@@ -29,7 +29,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void A_second_copy_on_the_same_data_folder_is_refused_while_printing_still_reads()
+    public void A_second_copy_is_refused_while_printing_still_reads_and_a_killed_copy_is_kept_aside_on_the_next_start()
     {
         if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
         var dir = SpoutProcess.TempDir();
@@ -51,14 +51,29 @@ public class DataFolderTests
             Assert.True(printed.ExitCode == 0, printed.Output);
             using var doc = JsonDocument.Parse(printed.Stdout);
             Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+
+            // Killed once it has written progress (the game stores where it is as it starts).
+            var wal = new FileInfo(Path.Combine(dir, "prefs.sqlite-wal"));
+            while (!(wal.Exists && wal.Length > 0) && DateTime.UtcNow < deadline && !first.HasExited)
+            {
+                Thread.Sleep(100);
+                wal.Refresh();
+            }
         }
         finally
         {
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
         }
-        // The lock went with the process: the folder is free again.
+        // Killed, the first copy left its journal; the lock went with the process, so the folder is free again,
+        // and the next start copies the save and that journal aside before it trusts them.
+        string save = Path.Combine(dir, "prefs.sqlite");
+        Assert.True(File.Exists(save + "-wal"), "a killed run leaves its journal");
+        byte[] journal = File.ReadAllBytes(save + "-wal");
         var after = SpoutProcess.Run(["--data-dir", dir, "--frames", "5"]);
         Assert.True(after.ExitCode == 0, after.Output);
+        Assert.Equal(journal, File.ReadAllBytes(save + ".unclean-1-wal"));
+        Assert.True(File.Exists(save + ".unclean-1"));
+        Assert.False(File.Exists(save + "-wal"), "a clean exit leaves no journal");
     }
 }
