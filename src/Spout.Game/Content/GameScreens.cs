@@ -40,6 +40,9 @@ public static class GameScreens
         pages[GamePage.BonusResult] = ScreensResults.BuildBonusResult(canvas, ui);
         pages[GamePage.FishUnlock] = ScreensMenus.BuildFishUnlock(canvas, ui);
         ui.pages = pages;
+        // The HUD simply switches; every other page comes and goes.
+        for (int i = 0; i < pages.Length; i++)
+            if (i != GamePage.Hud && pages[i] is { } page) Transitions(page);
         // Popups come after the pages so they draw over whichever page is showing.
         ScreensMenus.BuildPopups(canvas, ui);
         ScreensMenus.BuildFade(scene, ui);

@@ -94,6 +94,35 @@ internal static class ScreensKit
         return page;
     }
 
+    /// <summary>
+    /// Gives a page its comings and goings, sorting its elements by what they are: the dim, light rays and
+    /// glows fade; panels grow; buttons rise from below; what sits high on the screen drops in from above;
+    /// everything else fades. Inactive elements (templates) take no part.
+    /// </summary>
+    public static BaseGame.UIBase Transitions(GameObject page, float time = 0.35f)
+    {
+        List<Transform> top = [], bottom = [], fade = [], scale = [];
+        foreach (var child in page.Transform.Children)
+        {
+            var go = child.GameObject;
+            if (!go.ActiveSelf) continue;
+            var rt = go.GetComponent<RectTransform>();
+            if (rt is null || go.Name is "Backdrop" or "Rays" or "Glow") fade.Add(child);
+            else if (go.GetComponent<Button>() is not null) bottom.Add(child);
+            else if (go.Name is "Panel" or "Scores") scale.Add(child);
+            else if (rt.CanvasCenter.Y >= 1300) top.Add(child);
+            else fade.Add(child);
+        }
+        return page.AddComponent<BaseGame.UIBase>(u =>
+        {
+            u.topElements = new BaseGame.UiElementSet { elements = [.. top], time = time, elementsDelay = 0.03f };
+            u.bottomElements = new BaseGame.UiElementSet { elements = [.. bottom], time = time, elementsDelay = 0.04f, momentEaseOut = Ease.InBack };
+            u.onlyFadeElements = new BaseGame.UiElementSet { elements = [.. fade], time = time * 0.8f, momentEaseIn = Ease.OutQuad, momentEaseOut = Ease.OutQuad };
+            u.scaleElements = new BaseGame.UiElementSet { elements = [.. scale], time = time, elementsDelay = 0.02f };
+            u.topElements.momentEaseOut = Ease.InBack;
+        });
+    }
+
     /// <summary>Dims the level behind a page and keeps presses from reaching it.</summary>
     public static Image Backdrop(GameObject page, Rgba? colour = null)
     {

@@ -119,6 +119,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
         if (ui is not null)
         {
+            ui.OnLevelStarted();
             ui.ShowStoredKeys();
             ui.FadeInGame();
             ui.FishBtn?.SetActive(true);
@@ -234,6 +235,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         var ui = UIHandlerBase.Instance;
         if (ui is null) return;
         ui.StartSequence(ui.ShowPageFun(GamePage.LevelComplete, 0));
+        (ui as UiHandler)?.StoreWin();
         ui.StartSequence(ui.ShowScores());
         ui.bossLvlBtn?.SetActive(boss);
         ui.bonusBtn?.SetActive(bonus);

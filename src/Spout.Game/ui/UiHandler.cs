@@ -25,6 +25,31 @@ public class UiHandler : UIHandlerBase
 
     private static int LevelCount => GameManager.Instance?.levelsList.Length ?? 0;
 
+    // One way on from each level: a second NEXT (or a skip paid after a NEXT) finds the level already left.
+    private bool _levelLeft;
+    // The unlock of a won level is stored as it is won; moving on must not unlock once more.
+    private bool _unlockStored;
+
+    /// <summary>A level has started on this controller (after a scene load or behind the fish page).</summary>
+    public void OnLevelStarted()
+    {
+        _levelLeft = false;
+        _unlockStored = false;
+    }
+
+    /// <summary>
+    /// The level is won and its page shows: the unlock and the level's best stars are stored now, so a player who
+    /// closes the game on the result page finds the next level waiting.
+    /// </summary>
+    public void StoreWin()
+    {
+        if (_unlockStored || _levelLeft) return;
+        LevelStars.Record(LevelSelectionHandler.currentLevel, starsCollected);
+        if (LevelSelectionHandler.currentLevel >= LevelCount) return;
+        UnlockNextLevel();
+        _unlockStored = true;
+    }
+
     public override void Update()
     {
         base.Update();
@@ -60,12 +85,15 @@ public class UiHandler : UIHandlerBase
 
     public void OnNextFun()
     {
+        if (_levelLeft) return;
         if (LevelSelectionHandler.currentLevel >= LevelCount)
         {
             comingSoonPopup?.SetActive(true);
             return;
         }
-        UnlockNextLevel();
+        _levelLeft = true;
+        if (!_unlockStored) UnlockNextLevel();
+        else GameManager.levelOverride = 0;
         Engine.Clock.TimeScale = 1;
         if (bonusTriggerLevels.Contains(LevelSelectionHandler.currentLevel))
         {
@@ -96,13 +124,17 @@ public class UiHandler : UIHandlerBase
         int u = GamePrefs.GetInt(GameEnums.levelsCompleted, 1);
         LevelSelectionHandler.unlockedLevels = u;
         if (LevelSelectionHandler.currentLevel >= u - 1) LevelSelectionHandler.unlockedLevels = u + 1;
+        // Never past the last level: a stored level beyond the list would be played as the last one anyway.
+        if (LevelCount > 0) LevelSelectionHandler.unlockedLevels = Math.Min(LevelSelectionHandler.unlockedLevels, LevelCount);
         GamePrefs.SetInt(GameEnums.levelsCompleted, LevelSelectionHandler.unlockedLevels);
     }
 
     public IEnumerator<Wait> OnSkip()
     {
-        if (LevelSelectionHandler.currentLevel >= LevelCount) yield break;
-        UnlockNextLevel();
+        if (_levelLeft || LevelSelectionHandler.currentLevel >= LevelCount) yield break;
+        _levelLeft = true;
+        if (!_unlockStored) UnlockNextLevel();
+        else GameManager.levelOverride = 0;
         Engine.Clock.TimeScale = 1;
         StartPageIndex = GamePage.Hud;
         lvlSkippedInfo?.SetActive(true);
