@@ -4,6 +4,7 @@ using Spout.Game.Hosting;
 using Spout.Game.Levels;
 using Spout.Game.Storage;
 using Spout.Runtime.Hosting;
+using Spout.Runtime.Platform;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Tweens;
@@ -27,9 +28,10 @@ public static class GameContent
     /// over and its saved progress is read from the engine's store. Without <paramref name="levels"/> the
     /// level files beside the program are loaded.
     /// </summary>
-    public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null)
+    public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null, IRewardedVideoService? videos = null)
     {
         GameStatics.ResetForNewRun();
+        AdsBridge.videoService = videos ?? new SimulatedRewardedVideo(engine);
         GamePrefs.Store = engine.Prefs;
         var levelList = levels ?? LevelCatalog.LoadAll();
         engine.Scenes.Register(BootScene, BuildBoot);

@@ -37,7 +37,7 @@ internal static class ScreensResults
         TextButton(page, "Retry", "RETRY", Palette.Green, new Vector2(540, 600), new Vector2(620, 184), ui.OnlyRetry, 84, "restart");
         TextButton(page, "Menu", "MENU", Palette.Deep, new Vector2(540, 400), new Vector2(480, 156), ui.GoMenu, 68, "home");
         // Offered after repeated fails; the game wires what a skip does.
-        ui.skipLevel = TextButton(page, "Skip", "SKIP LEVEL", Palette.Orange, new Vector2(540, 220), new Vector2(480, 140), null, 60, "play").GameObject;
+        ui.skipLevel = TextButton(page, "Skip", "SKIP LEVEL", Palette.Orange, new Vector2(540, 220), new Vector2(480, 140), ui.SkipLevel, 60, "play").GameObject;
         ui.skipLevel.SetActive(false);
         return page;
     }

@@ -23,5 +23,8 @@ public static class GameStatics
         StoreManager.ResetForNewRun();
         SoundManager.ResetForNewRun();
         GamePrefs.ResetForNewRun();
+        AdsBridge.ResetForNewRun();
+        AdManager.ResetForNewRun();
+        AdController.ResetForNewRun();
     }
 }

@@ -22,7 +22,7 @@ public sealed class SpoutGame
         {
             DevelopmentMode = run.Dev,
         };
-        GameContent.RegisterScenes(Engine, run.Levels);
+        GameContent.RegisterScenes(Engine, run.Levels, run.Videos);
     }
 
     public Engine Engine { get; }

@@ -249,7 +249,12 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         isPause = true;
         gameActive = false;
-        if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
+        if (UIHandlerBase.Instance is { } ui)
+        {
+            ui.CountFail();
+            ui.ShowSkipIfOffered();
+            ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
+        }
         if (PrefsExtras.GetBool("_vibration", true)) Vibrator.Vibrate(200);
     }
 

@@ -45,16 +45,41 @@ public partial class UIHandlerBase
 
     public IEnumerator<Wait> ShowRetryPage(int val)
     {
-        skipLevel?.SetActive(totalFails >= 3 && LevelSelectionHandler.currentLevel >= 2);
+        ShowSkipIfOffered();
         yield return Wait.Seconds(val);
         StartSequence(ShowPageFun(GamePage.Fail, 0));
         ShowFailScores();
         DisableOverlayCanvas();
     }
 
+    /// <summary>Counts a lost level towards the skip offer.</summary>
+    public void CountFail()
+    {
+        if (consecutiveFailsLevel != LevelSelectionHandler.currentLevel) consecutiveFails = 0;
+        consecutiveFailsLevel = LevelSelectionHandler.currentLevel;
+        consecutiveFails++;
+    }
+
+    /// <summary>
+    /// The skip is offered from the third fail of a level on, never on level 1 and never on the last level,
+    /// where there is nothing to skip to and the video would pay nothing.
+    /// </summary>
+    public bool SkipOffered
+    {
+        get
+        {
+            int level = LevelSelectionHandler.currentLevel;
+            int count = GameManager.Instance?.levelsList.Length ?? 0;
+            return Math.Max(totalFails, consecutiveFails) >= 3 && level >= 2 && level < count;
+        }
+    }
+
+    public void ShowSkipIfOffered() => skipLevel?.SetActive(SkipOffered);
+
     public void ShowFailScores()
     {
-        GameManager.Score = unchecked(GameManager.Score * 2);
+        // Doubling stops at the largest score, never wrapping into a negative one that would drain the wallet.
+        GameManager.Score = GameManager.Score >= int.MaxValue / 2 ? int.MaxValue : Math.Max(0, GameManager.Score) * 2;
         GameManager.coinsCollected = GameManager.Score / 2;
         if (textfields.Length > 0)
         {
@@ -62,7 +87,7 @@ public partial class UIHandlerBase
             ValueTween(0, GameManager.coinsCollected, 2f, 0.5f, OnUpdateCash2);
             ValueTween(0, BaseGame.Timer.TimeSpent(), 2f, 0.5f, OnFlipUpdate2);
         }
-        StoreManager.AddCoins(GameManager.coinsCollected, false);
+        if (GameManager.coinsCollected > 0) StoreManager.AddCoins(GameManager.coinsCollected, false);
         if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
             GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
     }

@@ -24,6 +24,8 @@ public partial class UIHandlerBase : Component, IUpdate
     public static int totalRetrys;
     public static int skinIndex;
     public static bool showFishUnlockOnLc;
+    /// <summary>Fails in a row of <see cref="consecutiveFailsLevel"/>, retries included, so the skip can be reached.</summary>
+    public static int consecutiveFails, consecutiveFailsLevel;
 
     public Label? levelTxt;
     public Label? lcLevelNumTxt;
@@ -92,6 +94,8 @@ public partial class UIHandlerBase : Component, IUpdate
         totalRetrys = 0;
         skinIndex = 0;
         showFishUnlockOnLc = false;
+        consecutiveFails = 0;
+        consecutiveFailsLevel = 0;
     }
 
     protected override void Awake()

@@ -44,6 +44,7 @@ public class UiHandler : UIHandlerBase
     public void StoreWin()
     {
         if (_unlockStored || _levelLeft) return;
+        consecutiveFails = 0;
         LevelStars.Record(LevelSelectionHandler.currentLevel, starsCollected);
         if (LevelSelectionHandler.currentLevel >= LevelCount) return;
         UnlockNextLevel();
@@ -164,6 +165,9 @@ public class UiHandler : UIHandlerBase
         StartSequence(ShowRetryPage(0));
         Engine.Clock.TimeScale = 1;
     }
+
+    /// <summary>Skips the level for a reward video the player chooses to watch.</summary>
+    public void SkipLevel() => AdsBridge.ShowRewardVideo(3);
 
     public void HideHelp() => helpPanel?.SetActive(false);
 
