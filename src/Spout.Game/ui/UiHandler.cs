@@ -54,12 +54,41 @@ public class UiHandler : UIHandlerBase
     public override void Update()
     {
         base.Update();
-        // On the desktop, Escape is the back button: it pauses a level in play and resumes a paused one.
-        if (!Engine.Input.KeyWentDown(Key.Escape)) return;
-        bool paused = pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true };
-        if (paused) ResumeGame();
-        else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
+        DesktopKeys();
     }
+
+    /// <summary>
+    /// The desktop's keys: Escape is back (pause, resume, cancel a video); Enter or Space press the page's main
+    /// button once the page has settled; R starts the level again.
+    /// </summary>
+    private void DesktopKeys()
+    {
+        var input = Engine.Input;
+        var video = Engine.FindFirst<RewardVideoOverlay>();
+        if (video is { IsOpen: true })
+        {
+            if (input.KeyWentDown(Key.Escape)) video.Cancel();
+            else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) video.Collect();
+            return;
+        }
+        if (input.KeyWentDown(Key.Escape))
+        {
+            // Back always answers, even while the pause page is still coming in.
+            if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
+            else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
+        }
+        else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space))
+        {
+            if (Settled(GamePage.LevelComplete) || Settled(GamePage.BonusResult)) NextLevel();
+            else if (Settled(GamePage.Fail)) OnlyRetry();
+            else if (Settled(GamePage.Pause)) ResumeGame();
+        }
+        else if (input.KeyWentDown(Key.R) && GameManager.Instance is not null) OnlyRetry();
+    }
+
+    /// <summary>The page shows, has come in and takes presses.</summary>
+    private bool Settled(int index) =>
+        index < pages.Length && pages[index] is { ActiveSelf: true } page && (page.GetComponent<UIBase>()?.IsSettled ?? true);
 
     public void ShowMenu()
     {
