@@ -42,6 +42,7 @@ public static class GameScreens
         pages[GamePage.Pause] = ScreensMenus.BuildPause(canvas, ui);
         pages[GamePage.BonusResult] = ScreensResults.BuildBonusResult(canvas, ui);
         pages[GamePage.FishUnlock] = ScreensMenus.BuildFishUnlock(canvas, ui);
+        pages[GamePage.Continue] = ScreensResults.BuildContinue(canvas, ui);
         ui.pages = pages;
         // The HUD simply switches; every other page comes and goes.
         for (int i = 0; i < pages.Length; i++)

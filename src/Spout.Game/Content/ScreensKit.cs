@@ -120,7 +120,23 @@ internal static class ScreensKit
             u.onlyFadeElements = new BaseGame.UiElementSet { elements = [.. fade], time = time * 0.8f, momentEaseIn = Ease.OutQuad, momentEaseOut = Ease.OutQuad };
             u.scaleElements = new BaseGame.UiElementSet { elements = [.. scale], time = time, elementsDelay = 0.02f };
             u.topElements.momentEaseOut = Ease.InBack;
+            // The groups' settle times are summed on creation although they run together: the page takes
+            // presses once its slowest group is in, not after all of them one by one.
+            u.totalDelay = -SummedOverlap(u);
         });
+    }
+
+    private static float SummedOverlap(BaseGame.UIBase u)
+    {
+        float sum = 0, longest = 0;
+        foreach (var set in (BaseGame.UiElementSet[])[u.topElements, u.bottomElements, u.leftElements, u.rightElements, u.onlyFadeElements])
+        {
+            if (set.elements.Length == 0) continue;
+            float settle = set.Delay + set.time + set.elements.Length * set.elementsDelay;
+            sum += settle;
+            longest = MathF.Max(longest, settle);
+        }
+        return sum - longest;
     }
 
     /// <summary>Dims the level behind a page and keeps presses from reaching it.</summary>

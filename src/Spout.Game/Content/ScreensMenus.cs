@@ -125,10 +125,10 @@ internal static class ScreensMenus
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
         overlay.progress = bar;
-        TextButton(page, "Cancel", "CANCEL", Red, new Vector2(305, 565), new Vector2(390, 150), overlay.Cancel, 60, "close");
-        overlay.collectButton = TextButton(page, "Collect", "COLLECT", Palette.Green, new Vector2(775, 565), new Vector2(390, 150), overlay.Collect, 60, "check");
-        Text(page, "Cancel Note", "Cancel: no reward", 36, Palette.Deep, new Vector2(305, 470), new Vector2(390, 50));
-        Text(page, "Collect Note", "Collect: after the video", 36, Palette.Deep, new Vector2(775, 470), new Vector2(420, 50));
+        TextButton(page, "Cancel", "CANCEL", Red, new Vector2(305, 610), new Vector2(390, 150), overlay.Cancel, 60, "close");
+        overlay.collectButton = TextButton(page, "Collect", "COLLECT", Palette.Green, new Vector2(775, 610), new Vector2(390, 150), overlay.Collect, 60, "check");
+        Text(page, "Cancel Note", "no reward", 38, Palette.Deep, new Vector2(305, 510), new Vector2(390, 50));
+        Text(page, "Collect Note", "when the video ends", 38, Palette.Deep, new Vector2(775, 510), new Vector2(420, 50));
         overlay.panel = page;
         page.SetActive(false);
     }

@@ -19,6 +19,9 @@ public static class GamePage
     /// <summary>News of an unlocked fish, with the way on to the fish page.</summary>
     public const int FishUnlock = 6;
 
+    /// <summary>The offer to go on with the lost level, with its countdown.</summary>
+    public const int Continue = 7;
+
     /// <summary>How many pages the game scene builds.</summary>
-    public const int Count = 7;
+    public const int Count = 8;
 }

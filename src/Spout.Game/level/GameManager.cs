@@ -253,6 +253,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         {
             ui.CountFail();
             ui.ShowSkipIfOffered();
+            ui.failContinueBtn?.SetActive(ui.CanResumeLevel);
             ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
         }
         if (PrefsExtras.GetBool("_vibration", true)) Vibrator.Vibrate(200);

@@ -26,13 +26,79 @@ public partial class UIHandlerBase
         tapbtn?.SetActive(!GameManager.alwaysResume);
     }
 
+    /// <summary>Counts the fail, then goes on with the level at once (odd fails) or offers to (even ones).</summary>
+    public void Fail()
+    {
+        totalFails++;
+        // The offer is only made for a level that can really go on.
+        if (!CanResumeLevel)
+        {
+            StartSequence(ShowRetryPage(0));
+            return;
+        }
+        startTimer = true;
+        // Each offer counts down from the start.
+        timerVal = 5;
+        if (continueBtn is not null) continueBtn.Interactable = true;
+        if (GameManager._mode == GameMode.challenge)
+        {
+            if (totalContinues > 2)
+            {
+                startTimer = false;
+                StartSequence(ShowRetryPage(1));
+                return;
+            }
+        }
+        else if (GameManager.alwaysResume || totalFails % 2 == 1)
+        {
+            ContinueGame();
+            return;
+        }
+        DisableOverlayCanvas();
+        StartSequence(ShowPageFun(GamePage.Continue, 0));
+        foreach (var variant in TryAgainTypes) variant.SetActive(false);
+        if (TryAgainTypes.Length > 0) TryAgainTypes[0].SetActive(true);
+    }
+
+    public void ShowFail(string str) => Fail();
+
     public void ContinueGame()
     {
         startTimer = false;
         timerVal = 5;
         totalContinues++;
+        ResumeLevel();
         var ui = Instance ?? this;
         ui.StartSequence(ui.ShowPageFun(GamePage.Hud, 0));
+    }
+
+    /// <summary>
+    /// The lost level is still there to go on with: a water level that ran dry (not one that ended on its
+    /// clock, nor a bonus level), still showing, not won.
+    /// </summary>
+    public bool CanResumeLevel
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            if (gm?.ActiveLevel is not { } level || GameManager.isBonusLevel || gm.currentLvlInfo is { timerLevel: true }) return false;
+            var goals = level.GetComponentsInChildren<WaterTrigger>();
+            return goals.Count > 0 && goals.TrueForAll(g => !g.isSuccess) && goals.Exists(g => g.isFailed)
+                && level.GetComponentInChildren<WaterCreator>() is not null;
+        }
+    }
+
+    /// <summary>Gives the lost level a full cannon and lets it be played again from where it stood.</summary>
+    protected void ResumeLevel()
+    {
+        if (!CanResumeLevel) return;
+        var level = GameManager.Instance!.ActiveLevel!;
+        foreach (var cannon in level.GetComponentsInChildren<WaterCreator>()) cannon.Refill();
+        foreach (var goal in level.GetComponentsInChildren<WaterTrigger>()) goal.isFailed = false;
+        GameManager.isPause = false;
+        GameManager.gameActive = true;
+        Engine.Clock.TimeScale = 1;
+        if (Engine.Find(overlayCanvasName)?.GetComponent<Canvas>() is { } canvas) canvas.Enabled = true;
     }
 
     public void VideoContinue() => ContinueGame();
@@ -46,6 +112,8 @@ public partial class UIHandlerBase
     public IEnumerator<Wait> ShowRetryPage(int val)
     {
         ShowSkipIfOffered();
+        // From the fail sequence on, the level is over.
+        failContinueBtn?.SetActive(false);
         yield return Wait.Seconds(val);
         StartSequence(ShowPageFun(GamePage.Fail, 0));
         ShowFailScores();
@@ -107,6 +175,15 @@ public partial class UIHandlerBase
         totalRetrys++;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
         StartPageIndex = GamePage.Hud;
+    }
+
+    public void Retry()
+    {
+        Engine.Clock.TimeScale = 1;
+        StartPageIndex = GamePage.BonusResult;
+        totalRetrys++;
+        if (Engine.Find("LoadingPage") is { } loading) Engine.Destroy(loading);
+        Engine.Scenes.LoadScene("Menu");
     }
 
     public void GoMenu()

@@ -19,7 +19,7 @@ public partial class UIHandlerBase : Component, IUpdate
     public static int StartPageIndex;
     /// <summary>The scene that holds the HUD, the pages and every level.</summary>
     public static string GameSceneName = "MainGame_Canon_2";
-    public static int lcIndex = GamePage.LevelComplete, lfIndex = GamePage.Fail, preLf = GamePage.Fish;
+    public static int lcIndex = GamePage.LevelComplete, lfIndex = GamePage.Fail, preLf = GamePage.Continue;
     public static int starsCollected;
     public static int totalRetrys;
     public static int skinIndex;
@@ -68,6 +68,8 @@ public partial class UIHandlerBase : Component, IUpdate
     public float timerVal = 5;
     public bool startTimer;
     public Button? continueBtn;
+    /// <summary>The fail page's way back into the lost level; shown only while that level can be resumed.</summary>
+    public GameObject? failContinueBtn;
     public GameObject? sounOn, soundOff;
     public GameObject[] stars = [];
     public GameObject[] keys = [];
@@ -89,7 +91,7 @@ public partial class UIHandlerBase : Component, IUpdate
         GameSceneName = "MainGame_Canon_2";
         lcIndex = GamePage.LevelComplete;
         lfIndex = GamePage.Fail;
-        preLf = GamePage.Fish;
+        preLf = GamePage.Continue;
         starsCollected = 0;
         totalRetrys = 0;
         skinIndex = 0;

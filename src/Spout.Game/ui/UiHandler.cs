@@ -74,12 +74,15 @@ public class UiHandler : UIHandlerBase
         if (input.KeyWentDown(Key.Escape))
         {
             // Back always answers, even while the pause page is still coming in.
-            if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
+            if (Settled(GamePage.Continue)) ExitGame();
+            else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
             else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
         }
         else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space))
         {
             if (Settled(GamePage.LevelComplete) || Settled(GamePage.BonusResult)) NextLevel();
+            else if (Settled(GamePage.Continue) && continueBtn is not { Interactable: false }) VideoContinue();
+            else if (Settled(GamePage.Fail) && failContinueBtn is { ActiveSelf: true }) ShowFail("");
             else if (Settled(GamePage.Fail)) OnlyRetry();
             else if (Settled(GamePage.Pause)) ResumeGame();
         }
@@ -191,6 +194,8 @@ public class UiHandler : UIHandlerBase
 
     public void ExitGame()
     {
+        // Declining the offer ends its countdown, which would otherwise run the fail sequence a second time.
+        startTimer = false;
         StartSequence(ShowRetryPage(0));
         Engine.Clock.TimeScale = 1;
     }

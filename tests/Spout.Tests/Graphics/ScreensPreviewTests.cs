@@ -65,14 +65,14 @@ public sealed class ScreensPreviewTests
         var buttons = host.Engine.FindAll<Button>(includeInactive: true);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ButtonSound>()));
         // Only these wait for the game to give them something to do.
-        string[] unwired = ["Skip", "Bonus", "Chests"];
+        string[] unwired = ["Bonus", "Chests"];
         Assert.All(buttons.Where(b => !unwired.Contains(b.Name)), b => Assert.True(b.ListenerCount > 0, $"{b.Name} does nothing"));
 
         // Buttons of one screen never cover each other, even with every optional one shown. The two sound
-        // buttons share a place on purpose: only one of them is ever up.
+        // buttons share a place on purpose, as do the offer's two continue buttons: only one of each is ever up.
         foreach (var screen in ui.pages.Concat([ui.comingSoonPopup]))
         {
-            var own = buttons.Where(b => IsUnder(b.GameObject, screen!) && b.GameObject != ui.soundOff).ToList();
+            var own = buttons.Where(b => IsUnder(b.GameObject, screen!) && b.GameObject != ui.soundOff && b.GameObject != ui.resumeBtn).ToList();
             for (int i = 0; i < own.Count; i++)
                 for (int j = i + 1; j < own.Count; j++)
                     Assert.False(Overlap(Rect(own[i].GameObject), Rect(own[j].GameObject)), $"{screen!.Name}: {own[i].Name} overlaps {own[j].Name}");
@@ -100,6 +100,8 @@ public sealed class ScreensPreviewTests
         Assert.True(ui.pages[4]!.ActiveSelf);
         Assert.False(ui.pages[0]!.ActiveSelf);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
+        // The page takes presses once it has come in, on real time while the game stands still.
+        host.RunSeconds(0.8f);
 
         host.Tap(Centre(ui.pages[4]!.Transform.Find("Resume")!.GameObject));
         host.RunFrames(2);
@@ -169,6 +171,8 @@ public sealed class ScreensPreviewTests
         ui.pages[2]!.SetActive(true);
         Assert.Equal("1,255", balance.Text);
 
+        // The coins fly once the page has come in, as they do after a level.
+        host.RunSeconds(1f);
         ui.CollectCoinAnimation();
         host.RunSeconds(0.3f);
         var coins = ui.coinRef!.Transform.Parent!.Children.Select(t => t.GameObject).Where(g => g != ui.coinRef && g.Name == ui.coinRef.Name).ToList();
@@ -212,7 +216,7 @@ public sealed class ScreensPreviewTests
                 ("0-hud", 0, null, 1.2f), ("1-fail", 1, null, 1.2f), ("2-complete", 2, null, 1.2f), ("3-fish", 3, null, 1.2f), ("4-pause", 4, null, 1.2f),
                 ("5-boss-intro", 0, ui.bossIntro, 1.2f), ("6-coming-soon", 2, ui.comingSoonPopup, 1.2f), ("7-bonus", 0, ui.bonusCollectedPanel, 1.2f),
                 ("8-skipped", 1, ui.lvlSkippedInfo, 1.2f), ("9-complete-reveal", 2, null, 0.42f), ("10-hud-star-burst", 0, null, 0.12f),
-                ("11-bonus-result", GamePage.BonusResult, null, 1.2f), ("12-fish-unlock", GamePage.FishUnlock, null, 1.2f),
+                ("11-bonus-result", GamePage.BonusResult, null, 1.2f), ("12-fish-unlock", GamePage.FishUnlock, null, 1.2f), ("14-continue", GamePage.Continue, null, 1.2f),
             };
             foreach (var (name, index, over, seconds) in shots)
             {
@@ -232,6 +236,16 @@ public sealed class ScreensPreviewTests
                 output?.WriteLine($"{name}: {path}");
                 Assert.True(colours > 400, $"{name} looks blank ({colours} colours)");
             }
+
+            // The simulated reward video over the fail page, part-way through its countdown.
+            foreach (var p in ui.pages) p!.SetActive(false);
+            ui.pages[GamePage.Fail]!.SetActive(true);
+            var video = engine.FindFirst<RewardVideoOverlay>()!;
+            video.Open("Skip this level", () => { }, () => { });
+            host.RunSeconds(2.2f);
+            string videoShot = Path.Combine(dir, "13-video.png");
+            Assert.True(Shot(engine, renderer, videoShot) > 400, "the video looks blank");
+            output?.WriteLine($"13-video: {videoShot}");
         }
         finally
         {
