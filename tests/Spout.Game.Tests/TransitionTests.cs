@@ -32,13 +32,13 @@ public class TransitionTests
         var resume = ButtonNamed(pause, "Resume");
         // Mid-way it is still moving and a press does nothing.
         Assert.False(ui.IsSettled);
-        Assert.True(CentreOf(resume).Y < 1170, $"the button is already in place at {CentreOf(resume)}");
+        Assert.True(CentreOf(resume).Y < 1220, $"the button is already in place at {CentreOf(resume)}");
         rig.Host.Tap(CentreOf(resume));
         Assert.True(GameManager.isPause);
 
         rig.Host.RunSeconds(1.5f);
         Assert.True(ui.IsSettled);
-        Assert.Equal(new Vector2(540, 1180), CentreOf(resume), new Vector2EqualityComparer());
+        Assert.Equal(new Vector2(540, 1230), CentreOf(resume), new Vector2EqualityComparer());
         rig.Host.Tap(CentreOf(resume));
         Assert.False(GameManager.isPause);
         Assert.Equal(1, rig.Engine.Clock.TimeScale);

@@ -37,7 +37,7 @@ public static class GameContent
         engine.Scenes.Register(BootScene, BuildBoot);
         engine.Scenes.Register(LoadingScene, BuildLoading);
         engine.Scenes.Register(UIHandlerBase.GameSceneName, scene => GameScene.Build(scene, levelList));
-        engine.Scenes.Register(MenuScene, BuildMenu);
+        engine.Scenes.Register(MenuScene, scene => ScreensFront.BuildMenu(scene, levelList.Count));
     }
 
     internal static Camera AddCamera(Scene scene, Rgba background)
@@ -81,18 +81,8 @@ public static class GameContent
         });
     }
 
-    private static void BuildMenu(Scene scene)
-    {
-        AddCamera(scene, Palette.Deep);
-        var canvas = Canvas(scene, "Menu");
-        Backdrop(canvas, Palette.Deep, Palette.Night);
-        Text(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1250), new Vector2(1000, 240), 10);
-        FlatButton(canvas, "Play", "PLAY", Palette.Green, new Vector2(540, 760), new Vector2(560, 180),
-            () => scene.Engine.Scenes.LoadScene(UIHandlerBase.GameSceneName), 88);
-    }
-
     /// <summary>A two-tone background with a few soft light spots, so pages never look flat.</summary>
-    private static void Backdrop(GameObject canvas, Rgba top, Rgba bottom)
+    internal static void Backdrop(GameObject canvas, Rgba top, Rgba bottom)
     {
         var bg = Fill(canvas, "Backdrop");
         bg.AddComponent<Image>(i => i.Color = bottom);

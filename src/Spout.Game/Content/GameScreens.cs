@@ -43,6 +43,8 @@ public static class GameScreens
         pages[GamePage.BonusResult] = ScreensResults.BuildBonusResult(canvas, ui);
         pages[GamePage.FishUnlock] = ScreensMenus.BuildFishUnlock(canvas, ui);
         pages[GamePage.Continue] = ScreensResults.BuildContinue(canvas, ui);
+        pages[GamePage.Privacy] = ScreensFront.Privacy(canvas, ui, GamePage.Settings);
+        pages[GamePage.Settings] = ScreensFront.BuildSettings(canvas, ui, GamePage.Pause, pages[GamePage.Privacy]!);
         ui.pages = pages;
         // The HUD simply switches; every other page comes and goes.
         for (int i = 0; i < pages.Length; i++)

@@ -46,11 +46,12 @@ internal static class ScreensMenus
     {
         var page = Page(canvas, "Pause");
         Backdrop(page);
-        Panel(page, "Panel", new Vector2(540, 1010), new Vector2(800, 820));
-        Ribbon(page, "Banner", "PAUSED", Palette.Deep, new Vector2(540, 1420), new Vector2(720, 190), 100);
-        TextButton(page, "Resume", "RESUME", Palette.Green, new Vector2(540, 1180), new Vector2(600, 176), ui.ResumeGame, 80, "play");
-        TextButton(page, "Retry", "RETRY", Palette.Orange, new Vector2(540, 980), new Vector2(600, 160), ui.OnlyRetry, 72, "restart");
-        TextButton(page, "Menu", "MENU", Palette.Water, new Vector2(540, 790), new Vector2(600, 160), ui.GoMenu, 72, "home");
+        Panel(page, "Panel", new Vector2(540, 990), new Vector2(800, 940));
+        Ribbon(page, "Banner", "PAUSED", Palette.Deep, new Vector2(540, 1470), new Vector2(720, 190), 100);
+        TextButton(page, "Resume", "RESUME", Palette.Green, new Vector2(540, 1230), new Vector2(600, 176), ui.ResumeGame, 80, "play");
+        TextButton(page, "Retry", "RETRY", Palette.Orange, new Vector2(540, 1050), new Vector2(600, 150), ui.OnlyRetry, 70, "restart");
+        TextButton(page, "Menu", "MENU", Palette.Water, new Vector2(540, 880), new Vector2(600, 150), ui.GoMenu, 70, "home");
+        TextButton(page, "Settings", "SETTINGS", Palette.Deep, new Vector2(540, 710), new Vector2(600, 150), () => ui.ShowPage(GamePage.Settings), 70, "gear");
         return page;
     }
 

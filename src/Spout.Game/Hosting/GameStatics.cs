@@ -24,6 +24,7 @@ public static class GameStatics
         SoundManager.ResetForNewRun();
         GamePrefs.ResetForNewRun();
         AdsBridge.ResetForNewRun();
+        UiHandler.ResetHandlerForNewRun();
         AdManager.ResetForNewRun();
         AdController.ResetForNewRun();
     }

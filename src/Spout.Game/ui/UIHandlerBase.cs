@@ -118,5 +118,5 @@ public partial class UIHandlerBase : Component, IUpdate
 
     public virtual void Update() => RunContinueCountdown();
 
-    private bool InGameScene => Engine.Scenes.ActiveSceneName.Contains(GameSceneName, StringComparison.Ordinal);
+    protected bool InGameScene => Engine.Scenes.ActiveSceneName.Contains(GameSceneName, StringComparison.Ordinal);
 }

@@ -10,6 +10,11 @@ namespace BaseGame;
 /// <summary>The game scene's screen controller: the handlers of the pause, result and fail page buttons.</summary>
 public class UiHandler : UIHandlerBase
 {
+    /// <summary>Where links go; nothing opens until a host gives one.</summary>
+    public static Spout.Runtime.Platform.ILinkOpener? linkOpener;
+    /// <summary>The store listing an app identifier is appended to; empty: the game has no listing yet.</summary>
+    public static string storeListingAddress = "";
+
     public List<int> bonusTriggerLevels = [10, 15];
     public GameObject? helpPanel;
     public GameObject? bonusCollectedPanel;
@@ -63,6 +68,8 @@ public class UiHandler : UIHandlerBase
     /// </summary>
     private void DesktopKeys()
     {
+        // The menu scene has keys of its own.
+        if (!InGameScene) return;
         var input = Engine.Input;
         var video = Engine.FindFirst<RewardVideoOverlay>();
         if (video is { IsOpen: true })
@@ -75,6 +82,8 @@ public class UiHandler : UIHandlerBase
         {
             // Back always answers, even while the pause page is still coming in.
             if (Settled(GamePage.Continue)) ExitGame();
+            else if (Settled(GamePage.Privacy)) ShowPage(GamePage.Settings);
+            else if (Settled(GamePage.Settings)) ShowPage(GamePage.Pause);
             else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
             else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
         }
@@ -186,6 +195,8 @@ public class UiHandler : UIHandlerBase
     public void ResetGame()
     {
         GameManager.levelOverride = 0;
+        // The best stars are progress too.
+        GamePrefs.SetString(LevelStars.Key, "");
         LevelSelectionHandler.unlockedLevels = 0;
         GamePrefs.SetInt(GameEnums.levelsCompleted, 1);
         StartPageIndex = GamePage.Hud;
@@ -202,6 +213,28 @@ public class UiHandler : UIHandlerBase
 
     /// <summary>Skips the level for a reward video the player chooses to watch.</summary>
     public void SkipLevel() => AdsBridge.ShowRewardVideo(3);
+
+    internal static void ResetHandlerForNewRun()
+    {
+        linkOpener = null;
+        storeListingAddress = "";
+    }
+
+    public void OpenLink(string _appId)
+    {
+        if (storeListingAddress.Length > 0 && _appId.Length > 0) OpenUrl(storeListingAddress + Uri.EscapeDataString(_appId));
+    }
+
+    /// <summary>Opens <paramref name="url"/> if it is an https address; anything else is refused and logged.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Spout.Runtime.Logging.Log.Warning($"Not opening '{url}': only https addresses are opened.");
+            return false;
+        }
+        return linkOpener?.Open(uri.AbsoluteUri) ?? false;
+    }
 
     public void HideHelp() => helpPanel?.SetActive(false);
 

@@ -256,6 +256,54 @@ public sealed class ScreensPreviewTests
         }
     }
 
+    [Fact]
+    public void Every_menu_page_draws_in_a_real_window()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Assert.Skip("needs a display");
+        var output = TestContext.Current.TestOutputHelper;
+        var prefs = new Spout.Runtime.Storage.MemoryPreferenceStore();
+        prefs.SetInt(GameEnums.levelsCompleted, 3);
+        prefs.SetString(LevelStars.Key, "32");
+        prefs.SetInt(GameEnums.totalCoins, 1250);
+        var engine = new Engine(new EngineOptions { Seed = 7, Prefs = prefs });
+        GameContent.RegisterScenes(engine, LevelCatalog.LoadAll());
+        engine.Start(engine.Scenes.IndexOf(GameContent.MenuScene));
+        var host = new HeadlessHost(engine, Frame);
+        host.RunFrames(3);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(720, 1280, "Spout menu");
+        SpriteAtlas? atlas = null;
+        GameFont? font = null;
+        LiquidPass? liquid = null;
+        try
+        {
+            Assert.True(IsWindowReady());
+            atlas = SpriteAtlas.Build();
+            font = GameFont.Load();
+            liquid = LiquidPass.Create(540, 960, _ => { });
+            var renderer = new SceneRenderer(atlas, font, liquid, engine.CanvasSize);
+            var dir = Path.Combine(Path.GetTempPath(), "spout-screens");
+            Directory.CreateDirectory(dir);
+            foreach (var (name, page) in new[] { ("m0-menu", MenuPage.Main), ("m1-levels", MenuPage.Levels), ("m2-settings", MenuPage.Settings), ("m3-reset", MenuPage.Reset), ("m4-privacy", MenuPage.Privacy) })
+            {
+                UIHandlerBase.Instance!.ShowPage(page);
+                host.RunSeconds(2.6f);
+                string path = Path.Combine(dir, $"{name}.png");
+                int colours = Shot(engine, renderer, path);
+                output?.WriteLine($"{name}: {path}");
+                Assert.True(colours > 400, $"{name} looks blank ({colours} colours)");
+            }
+        }
+        finally
+        {
+            liquid?.Unload();
+            font?.Unload();
+            atlas?.Unload();
+            CloseWindow();
+        }
+    }
+
     /// <summary>The game scene's screens over a stand-in level: sky, a cannon near the top and a goal lower down.</summary>
     private static (HeadlessHost Host, UiHandler Ui) Boot()
     {
