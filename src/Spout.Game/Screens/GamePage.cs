@@ -26,6 +26,22 @@ public static class GamePage
     public const int Settings = 8;
     public const int Privacy = 9;
 
+    /// <summary>A page's name as testers read it.</summary>
+    public static string NameOf(int index) => index switch
+    {
+        Hud => "hud",
+        Fail => "fail",
+        LevelComplete => "complete",
+        Fish => "fish",
+        Pause => "pause",
+        BonusResult => "bonus",
+        FishUnlock => "fishunlock",
+        Continue => "continue",
+        Settings => "settings",
+        Privacy => "privacy",
+        _ => "page" + index,
+    };
+
     /// <summary>How many pages the game scene builds.</summary>
     public const int Count = 10;
 }

@@ -15,6 +15,17 @@ public static class MenuPage
     /// <summary>The level list.</summary>
     public const int Levels = 5;
 
+    /// <summary>A page's name as testers read it.</summary>
+    public static string NameOf(int index) => index switch
+    {
+        Main => "menu",
+        Settings => "settings",
+        Reset => "reset",
+        Privacy => "privacy",
+        Levels => "levels",
+        _ => "page" + index,
+    };
+
     /// <summary>How many page numbers the menu scene's list has; 4 names no page there.</summary>
     public const int Count = 6;
 }

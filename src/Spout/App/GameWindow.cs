@@ -52,18 +52,28 @@ public static class GameWindow
         };
         var window = new WindowInput(renderer);
         driver.AddSource(window);
+        driver.AddSource(new WheelInput());
+        BaseGame.UiHandler.linkOpener = new SystemLinkOpener();
         if (run.Replay is not null) driver.Play(run.Replay);
         if (run.Record is not null) driver.StartRecording();
         // A level asked for on the command line (or by a replay) is where this run starts.
         game.Start(run.Level);
         int? playedLevel = null;
         GameState? state = null;
+        bool focused = IsWindowFocused();
 
         try
         {
             while (!window.QuitRequested && !WindowShouldClose())
             {
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+                // Losing focus pauses a level and silences the game; a replay plays on regardless.
+                if (!replaying && IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    game.FocusChanged(focused);
+                    if (sound.IsAvailable) SetMasterVolume(game.Muted ? 0 : 1);
+                }
                 bool last = run.Frames is long n && driver.Frame + 1 >= n;
                 if (last) renderer.ScreenshotPath = run.Screenshot;
                 driver.RunFrame();
@@ -114,7 +124,8 @@ public static class GameWindow
             if (x > -w / 2 && y >= 0 && x < mw && y < mh) SetWindowPosition(x, y);
         }
         else SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-        SetWindowMinSize(270, 480);
+        // The smallest text on any page (30 canvas px) is still 9 px tall at this size.
+        SetWindowMinSize(324, 576);
     }
 
     private static void SaveWindow(IPreferenceStore store)
