@@ -51,6 +51,7 @@ public static class GameScreens
             if (i != GamePage.Hud && pages[i] is { } page) Transitions(page);
         // Popups come after the pages so they draw over whichever page is showing.
         ScreensMenus.BuildPopups(canvas, ui);
+        AddFocusRing(canvas, ui);
         ScreensMenus.BuildVideo(scene);
         ScreensMenus.BuildFade(scene, ui);
         scene.CreateObject("Ads").AddComponent<AdManager>();

@@ -41,6 +41,7 @@ internal static class ScreensFront
         foreach (var page in pages)
             if (page is not null) Transitions(page);
         ui.pages = pages;
+        AddFocusRing(canvas, ui);
         canvas.AddComponent<MenuKeys>(k =>
         {
             k.ui = ui;

@@ -139,6 +139,40 @@ internal static class ScreensKit
         return sum - longest;
     }
 
+    /// <summary>The keyboard's focus ring over a canvas's pages: a bright frame and a pointer, drawn over everything on it.</summary>
+    public static FocusRing AddFocusRing(GameObject canvas, BaseGame.UIHandlerBase ui)
+    {
+        var ring = Element(canvas, "Focus Ring", canvas.Engine.CanvasSize / 2, new Vector2(100, 100));
+        // A frame of four bars around the button, so the button itself shows through.
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] bars =
+        [
+            (new(0, 1), new(1, 1), new(0, 10)),
+            (new(0, 0), new(1, 0), new(0, 10)),
+            (new(0, 0), new(0, 1), new(10, 0)),
+            (new(1, 0), new(1, 1), new(10, 0)),
+        ];
+        foreach (var (min, max, size) in bars)
+        {
+            var bar = ring.CreateChild("Bar");
+            var rt = bar.AddComponent<RectTransform>();
+            rt.AnchorMin = min;
+            rt.AnchorMax = max;
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = Vector2.Zero;
+            bar.AddComponent<Image>(i => i.Color = Palette.Gold);
+        }
+        var pointer = Picture(canvas, "Focus Pointer", "play", Palette.Gold, canvas.Engine.CanvasSize / 2, new Vector2(72, 72));
+        ring.SetActive(false);
+        pointer.GameObject.SetActive(false);
+        return canvas.AddComponent<FocusRing>(f =>
+        {
+            f.ui = ui;
+            f.ring = ring.GetComponent<RectTransform>();
+            f.pointer = pointer.GetComponent<RectTransform>();
+        });
+    }
+
     /// <summary>Dims the level behind a page and keeps presses from reaching it.</summary>
     public static Image Backdrop(GameObject page, Rgba? colour = null)
     {

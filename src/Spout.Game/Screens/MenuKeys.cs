@@ -20,7 +20,7 @@ public sealed class MenuKeys : Component, IUpdate
             if (page == MenuPage.Privacy) ui.ShowPage(MenuPage.Settings);
             else if (page != MenuPage.Main) ui.ShowPage(MenuPage.Main);
         }
-        else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space))
+        else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GetComponent<FocusRing>() is not { HasFocus: true })
         {
             if (page == MenuPage.Main && Settled(page)) play?.Invoke();
             else if (page == MenuPage.Reset && Settled(page)) declineReset?.Invoke();

@@ -96,7 +96,8 @@ public class LevelSelectionHandler : Component, IUpdate
         var input = Engine.Input;
         if (input.KeyWentDown(Key.Left)) ScrollTo(CentredLevel - 1);
         if (input.KeyWentDown(Key.Right)) ScrollTo(CentredLevel + 1);
-        if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && CentredLevel <= unlockedLevels) playLevel?.Invoke(CentredLevel);
+        bool focused = Engine.FindFirst<Spout.Game.Screens.FocusRing>() is { HasFocus: true };
+        if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && !focused && CentredLevel <= unlockedLevels) playLevel?.Invoke(CentredLevel);
         Drag(input);
         // Eases towards where it is asked to be, on real time so the strip moves the same in every state.
         var p = levelSlider.AnchoredPosition;

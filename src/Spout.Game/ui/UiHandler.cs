@@ -71,7 +71,12 @@ public class UiHandler : UIHandlerBase
         // The menu scene has keys of its own.
         if (!InGameScene) return;
         var input = Engine.Input;
-        var video = Engine.FindFirst<RewardVideoOverlay>();
+        if (!_lookedForVideo)
+        {
+            _video = Engine.FindFirst<RewardVideoOverlay>();
+            _lookedForVideo = true;
+        }
+        var video = _video;
         if (video is { IsOpen: true })
         {
             if (input.KeyWentDown(Key.Escape)) video.Cancel();
@@ -87,7 +92,7 @@ public class UiHandler : UIHandlerBase
             else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
             else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
         }
-        else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space))
+        else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GameObject.GetComponent<FocusRing>() is not { HasFocus: true })
         {
             if (Settled(GamePage.LevelComplete) || Settled(GamePage.BonusResult)) NextLevel();
             else if (Settled(GamePage.Continue) && continueBtn is not { Interactable: false }) VideoContinue();
@@ -97,6 +102,10 @@ public class UiHandler : UIHandlerBase
         }
         else if (input.KeyWentDown(Key.R) && GameManager.Instance is not null) OnlyRetry();
     }
+
+    // Looked up once: a frame of play does not walk the scene.
+    private RewardVideoOverlay? _video;
+    private bool _lookedForVideo;
 
     /// <summary>The page shows, has come in and takes presses.</summary>
     private bool Settled(int index) =>
