@@ -46,7 +46,7 @@ public class AdManager : Component
 
     public void ShowRewardedVideo()
     {
-        if (!isRewardLoading && rewardedAd is { IsLoaded: true } ad) ad.Show(AdsBridge.RewardName(AdsBridge.rewardType));
+        if (!isRewardLoading && rewardedAd is { IsLoaded: true } ad) ad.Show(AdsBridge.CurrentRewardName);
         else RequestRewardedVideo();
     }
 

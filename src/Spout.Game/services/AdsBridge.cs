@@ -16,13 +16,16 @@ public static class AdsBridge
     /// <summary>The provider the game shows videos through; the host chooses it.</summary>
     public static IRewardedVideoService? videoService;
 
-    private static UiHandler? _receiver;
+    // The receiver live when the video was asked for; paid at most once, and only if it is still live.
+    private static UiHandler? _skipReceiver;
+    private static WatchVideoCoins? _coinsReceiver;
 
     internal static void ResetForNewRun()
     {
         rewardType = 0;
         videoService = null;
-        _receiver = null;
+        _skipReceiver = null;
+        _coinsReceiver = null;
     }
 
     /// <summary>What code <paramref name="code"/> pays, in the player's words.</summary>
@@ -36,21 +39,29 @@ public static class AdsBridge
         _ => "Nothing",
     };
 
+    /// <summary>What the video asked for last pays, as the video names it.</summary>
+    public static string CurrentRewardName => rewardType == 2 && _coinsReceiver is { } page ? page.CoinsToAdd + " coins" : RewardName(rewardType);
+
     public static void ShowRewardVideo(int count)
     {
         rewardType = count;
-        _receiver = count == 3 ? Active<UiHandler>() : null;
+        _skipReceiver = count == 3 ? Active<UiHandler>() : null;
+        _coinsReceiver = count == 2 ? Active<WatchVideoCoins>() : null;
         AdManager.instance?.ShowRewardedVideo();
     }
 
     public static void CallBackVideoWatched()
     {
-        var receiver = _receiver;
+        var (skip, coins) = (_skipReceiver, _coinsReceiver);
         // Paid once: a second report of the same video finds no receiver.
-        _receiver = null;
+        _skipReceiver = null;
+        _coinsReceiver = null;
         switch (rewardType)
         {
-            case 3 when receiver is { IsDestroyed: false, IsActiveAndEnabled: true } ui:
+            case 2 when coins is { IsDestroyed: false, IsActiveAndEnabled: true } page:
+                page.CollectCoinAnimation();
+                break;
+            case 3 when skip is { IsDestroyed: false, IsActiveAndEnabled: true } ui:
                 ui.StartSequence(ui.OnSkip());
                 break;
             default:
