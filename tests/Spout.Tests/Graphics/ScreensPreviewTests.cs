@@ -246,6 +246,19 @@ public sealed class ScreensPreviewTests
             string videoShot = Path.Combine(dir, "13-video.png");
             Assert.True(Shot(engine, renderer, videoShot) > 400, "the video looks blank");
             output?.WriteLine($"13-video: {videoShot}");
+
+            // The keyboard's focus on the pause page's second button.
+            video.Cancel();
+            foreach (var p in ui.pages) p!.SetActive(false);
+            ui.pages[GamePage.Pause]!.SetActive(true);
+            host.RunSeconds(1.2f);
+            engine.Input.QueueKey(Spout.Runtime.Input.Key.Tab);
+            host.RunFrame();
+            engine.Input.QueueKey(Spout.Runtime.Input.Key.Tab);
+            host.RunFrame();
+            string focusShot = Path.Combine(dir, "15-focus.png");
+            Assert.True(Shot(engine, renderer, focusShot) > 400, "the focus shot looks blank");
+            output?.WriteLine($"15-focus: {focusShot}");
         }
         finally
         {
