@@ -35,6 +35,18 @@ public class WinFlowTests
     }
 
     [Fact]
+    public void The_bonus_badge_moves_on_like_next()
+    {
+        var rig = new LevelRig().UntilPlayable();
+        WinAndWaitForThePage(rig, 1);
+        rig.Host.RunSeconds(1.5f);
+        rig.Ui.bonusBtn!.SetActive(true);
+        rig.Ui.bonusBtn.GetComponent<Spout.Runtime.UI.Button>()!.Click();
+        rig.Host.RunFrames(3);
+        Assert.Equal(2, LevelSelectionHandler.currentLevel);
+    }
+
+    [Fact]
     public void The_last_level_stores_its_stars_but_never_a_level_beyond_the_list()
     {
         var prefs = new MemoryPreferenceStore();

@@ -104,9 +104,9 @@ internal static class ScreensResults
         coin.GameObject.SetActive(false);
         ui.coinRef = coin.GameObject;
 
-        // The game shows these by what comes next; only the boss badge leads anywhere yet.
+        // The game shows these by what comes next; the chest room is not built yet.
         ui.bossLvlBtn = TextButton(page, "Boss Level", "BOSS LEVEL NEXT", Purple, new Vector2(298, 462), new Vector2(470, 118), ui.NextLevel, 44, "boss").GameObject;
-        ui.bonusBtn = TextButton(page, "Bonus", "BONUS LEVEL", Palette.Orange, new Vector2(782, 462), new Vector2(470, 118), null, 44, "coin").GameObject;
+        ui.bonusBtn = TextButton(page, "Bonus", "BONUS LEVEL", Palette.Orange, new Vector2(782, 462), new Vector2(470, 118), ui.NextLevel, 44, "coin").GameObject;
         ui.chestBtn = TextButton(page, "Chests", "OPEN CHESTS", Palette.Orange, new Vector2(540, 112), new Vector2(540, 132), null, 54, "chest").GameObject;
         ui.bossLvlBtn.SetActive(false);
         ui.bonusBtn.SetActive(false);

@@ -65,7 +65,7 @@ public sealed class ScreensPreviewTests
         var buttons = host.Engine.FindAll<Button>(includeInactive: true);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ButtonSound>()));
         // Only these wait for the game to give them something to do.
-        string[] unwired = ["Bonus", "Chests"];
+        string[] unwired = ["Chests"];
         Assert.All(buttons.Where(b => !unwired.Contains(b.Name)), b => Assert.True(b.ListenerCount > 0, $"{b.Name} does nothing"));
 
         // Buttons of one screen never cover each other, even with every optional one shown. The two sound
