@@ -49,6 +49,25 @@ public class TransitionTests
         Assert.False(pause.ActiveSelf);
     }
 
+    [Fact]
+    public void Settings_open_from_the_pause_page_and_lead_back_to_it_while_the_game_stands_still()
+    {
+        var rig = new LevelRig(1).UntilPlayable();
+        rig.Ui.PauseGame();
+        rig.Host.RunSeconds(1.2f);
+        rig.Host.Tap(CentreOf(ButtonNamed(Page(rig, GamePage.Pause), "Settings")));
+        rig.Host.RunSeconds(1.5f);
+        Assert.Equal(GamePage.Settings, rig.Ui.currentPageIndex);
+        Assert.False(Page(rig, GamePage.Pause).ActiveSelf);
+        rig.Host.Tap(CentreOf(ButtonNamed(Page(rig, GamePage.Settings), "Music")));
+        Assert.True(SoundManager.ismutemusic);
+        rig.Host.Tap(CentreOf(ButtonNamed(Page(rig, GamePage.Settings), "Back")));
+        rig.Host.RunSeconds(1.5f);
+        Assert.True(Page(rig, GamePage.Pause).ActiveSelf);
+        Assert.Equal(0, rig.Engine.Clock.TimeScale);
+        Assert.True(GameManager.isPause);
+    }
+
     [Theory]
     [InlineData(GamePage.Hud)]
     [InlineData(GamePage.Pause)]
