@@ -147,6 +147,8 @@ public class GameStaticsTests
             var invoke = type.GetMethod("Invoke")!;
             return Expression.Lambda(type, Expression.Empty(), invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType))).Compile();
         }
+        if (type == typeof(Spout.Runtime.Platform.IRewardedVideoService) && current is null) return new Spout.Runtime.Platform.ScriptedRewardedVideo();
+        if (type == typeof(Spout.Runtime.Platform.ILinkOpener) && current is null) return new Spout.Runtime.Platform.RecordingLinkOpener();
         var concrete = type.IsAbstract || type.IsInterface ? current?.GetType() : type;
         if (concrete is null) throw new InvalidOperationException($"no way to dirty a static of type {type}: teach this test one");
         return RuntimeHelpers.GetUninitializedObject(concrete);

@@ -4,6 +4,7 @@ using Spout.Game.Hosting;
 using Spout.Game.Levels;
 using Spout.Game.Storage;
 using Spout.Runtime.Hosting;
+using Spout.Runtime.Platform;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Tweens;
@@ -27,15 +28,16 @@ public static class GameContent
     /// over and its saved progress is read from the engine's store. Without <paramref name="levels"/> the
     /// level files beside the program are loaded.
     /// </summary>
-    public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null)
+    public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null, IRewardedVideoService? videos = null)
     {
         GameStatics.ResetForNewRun();
+        AdsBridge.videoService = videos ?? new SimulatedRewardedVideo(engine);
         GamePrefs.Store = engine.Prefs;
         var levelList = levels ?? LevelCatalog.LoadAll();
         engine.Scenes.Register(BootScene, BuildBoot);
         engine.Scenes.Register(LoadingScene, BuildLoading);
         engine.Scenes.Register(UIHandlerBase.GameSceneName, scene => GameScene.Build(scene, levelList));
-        engine.Scenes.Register(MenuScene, BuildMenu);
+        engine.Scenes.Register(MenuScene, scene => ScreensFront.BuildMenu(scene, levelList.Count));
     }
 
     internal static Camera AddCamera(Scene scene, Rgba background)
@@ -79,18 +81,8 @@ public static class GameContent
         });
     }
 
-    private static void BuildMenu(Scene scene)
-    {
-        AddCamera(scene, Palette.Deep);
-        var canvas = Canvas(scene, "Menu");
-        Backdrop(canvas, Palette.Deep, Palette.Night);
-        Text(canvas, "Title", "SPOUT", 200, Rgba.White, new Vector2(540, 1250), new Vector2(1000, 240), 10);
-        FlatButton(canvas, "Play", "PLAY", Palette.Green, new Vector2(540, 760), new Vector2(560, 180),
-            () => scene.Engine.Scenes.LoadScene(UIHandlerBase.GameSceneName), 88);
-    }
-
     /// <summary>A two-tone background with a few soft light spots, so pages never look flat.</summary>
-    private static void Backdrop(GameObject canvas, Rgba top, Rgba bottom)
+    internal static void Backdrop(GameObject canvas, Rgba top, Rgba bottom)
     {
         var bg = Fill(canvas, "Backdrop");
         bg.AddComponent<Image>(i => i.Color = bottom);

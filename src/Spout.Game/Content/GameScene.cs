@@ -56,7 +56,7 @@ public static class GameScene
         });
     }
 
-    private static SoundManager Sound(Scene scene)
+    internal static SoundManager Sound(Scene scene)
     {
         var go = scene.CreateObject("SoundManager");
         AudioSource Channel(string name) => go.CreateChild(name).AddComponent<AudioSource>();

@@ -15,6 +15,9 @@ public static class GameScreens
     /// <summary>The fade covers everything, pages and popups included.</summary>
     public const int FadeOrder = 100;
 
+    /// <summary>The simulated reward video sits over every page, under the fade.</summary>
+    public const int VideoOrder = 50;
+
     /// <summary>How long a result star takes to pop in once revealed.</summary>
     public const float StarPopSeconds = 0.45f;
 
@@ -39,10 +42,19 @@ public static class GameScreens
         pages[GamePage.Pause] = ScreensMenus.BuildPause(canvas, ui);
         pages[GamePage.BonusResult] = ScreensResults.BuildBonusResult(canvas, ui);
         pages[GamePage.FishUnlock] = ScreensMenus.BuildFishUnlock(canvas, ui);
+        pages[GamePage.Continue] = ScreensResults.BuildContinue(canvas, ui);
+        pages[GamePage.Privacy] = ScreensFront.Privacy(canvas, ui, GamePage.Settings);
+        pages[GamePage.Settings] = ScreensFront.BuildSettings(canvas, ui, GamePage.Pause, pages[GamePage.Privacy]!);
         ui.pages = pages;
+        // The HUD simply switches; every other page comes and goes.
+        for (int i = 0; i < pages.Length; i++)
+            if (i != GamePage.Hud && pages[i] is { } page) Transitions(page);
         // Popups come after the pages so they draw over whichever page is showing.
         ScreensMenus.BuildPopups(canvas, ui);
+        AddFocusRing(canvas, ui);
+        ScreensMenus.BuildVideo(scene);
         ScreensMenus.BuildFade(scene, ui);
+        scene.CreateObject("Ads").AddComponent<AdManager>();
 
         // Built outside a scene load the controller has already woken, before its sound button existed.
         ui.CheckSoundBtn();

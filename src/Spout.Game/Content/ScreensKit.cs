@@ -94,6 +94,85 @@ internal static class ScreensKit
         return page;
     }
 
+    /// <summary>
+    /// Gives a page its comings and goings, sorting its elements by what they are: the dim, light rays and
+    /// glows fade; panels grow; buttons rise from below; what sits high on the screen drops in from above;
+    /// everything else fades. Inactive elements (templates) take no part.
+    /// </summary>
+    public static BaseGame.UIBase Transitions(GameObject page, float time = 0.35f)
+    {
+        List<Transform> top = [], bottom = [], fade = [], scale = [];
+        foreach (var child in page.Transform.Children)
+        {
+            var go = child.GameObject;
+            if (!go.ActiveSelf) continue;
+            var rt = go.GetComponent<RectTransform>();
+            if (rt is null || go.Name is "Backdrop" or "Rays" or "Glow") fade.Add(child);
+            else if (go.GetComponent<Button>() is not null) bottom.Add(child);
+            else if (go.Name is "Panel" or "Scores") scale.Add(child);
+            else if (rt.CanvasCenter.Y >= 1300) top.Add(child);
+            else fade.Add(child);
+        }
+        return page.AddComponent<BaseGame.UIBase>(u =>
+        {
+            u.topElements = new BaseGame.UiElementSet { elements = [.. top], time = time, elementsDelay = 0.03f };
+            u.bottomElements = new BaseGame.UiElementSet { elements = [.. bottom], time = time, elementsDelay = 0.04f, momentEaseOut = Ease.InBack };
+            u.onlyFadeElements = new BaseGame.UiElementSet { elements = [.. fade], time = time * 0.8f, momentEaseIn = Ease.OutQuad, momentEaseOut = Ease.OutQuad };
+            u.scaleElements = new BaseGame.UiElementSet { elements = [.. scale], time = time, elementsDelay = 0.02f };
+            u.topElements.momentEaseOut = Ease.InBack;
+            // The groups' settle times are summed on creation although they run together: the page takes
+            // presses once its slowest group is in, not after all of them one by one.
+            u.totalDelay = -SummedOverlap(u);
+        });
+    }
+
+    private static float SummedOverlap(BaseGame.UIBase u)
+    {
+        float sum = 0, longest = 0;
+        foreach (var set in (BaseGame.UiElementSet[])[u.topElements, u.bottomElements, u.leftElements, u.rightElements, u.onlyFadeElements])
+        {
+            if (set.elements.Length == 0) continue;
+            float settle = set.Delay + set.time + set.elements.Length * set.elementsDelay;
+            sum += settle;
+            longest = MathF.Max(longest, settle);
+        }
+        return sum - longest;
+    }
+
+    /// <summary>The keyboard's focus ring over a canvas's pages: a bright frame and a pointer, drawn over everything on it.</summary>
+    public static FocusRing AddFocusRing(GameObject canvas, BaseGame.UIHandlerBase ui)
+    {
+        var ring = Element(canvas, "Focus Ring", canvas.Engine.CanvasSize / 2, new Vector2(100, 100));
+        // A frame of four bars around the button, so the button itself shows through.
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] bars =
+        [
+            (new(0, 1), new(1, 1), new(0, 10)),
+            (new(0, 0), new(1, 0), new(0, 10)),
+            (new(0, 0), new(0, 1), new(10, 0)),
+            (new(1, 0), new(1, 1), new(10, 0)),
+        ];
+        foreach (var (min, max, size) in bars)
+        {
+            var bar = ring.CreateChild("Bar");
+            var rt = bar.AddComponent<RectTransform>();
+            rt.AnchorMin = min;
+            rt.AnchorMax = max;
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = Vector2.Zero;
+            bar.AddComponent<Image>(i => i.Color = Palette.Gold);
+        }
+        var pointer = Picture(canvas, "Focus Pointer", "play", Palette.Gold, canvas.Engine.CanvasSize / 2, new Vector2(72, 72));
+        ring.SetActive(false);
+        pointer.GameObject.SetActive(false);
+        return canvas.AddComponent<FocusRing>(f =>
+        {
+            f.ui = ui;
+            f.ring = ring.GetComponent<RectTransform>();
+            f.pointer = pointer.GetComponent<RectTransform>();
+        });
+    }
+
     /// <summary>Dims the level behind a page and keeps presses from reaching it.</summary>
     public static Image Backdrop(GameObject page, Rgba? colour = null)
     {

@@ -46,11 +46,12 @@ internal static class ScreensMenus
     {
         var page = Page(canvas, "Pause");
         Backdrop(page);
-        Panel(page, "Panel", new Vector2(540, 1010), new Vector2(800, 820));
-        Ribbon(page, "Banner", "PAUSED", Palette.Deep, new Vector2(540, 1420), new Vector2(720, 190), 100);
-        TextButton(page, "Resume", "RESUME", Palette.Green, new Vector2(540, 1180), new Vector2(600, 176), ui.ResumeGame, 80, "play");
-        TextButton(page, "Retry", "RETRY", Palette.Orange, new Vector2(540, 980), new Vector2(600, 160), ui.OnlyRetry, 72, "restart");
-        TextButton(page, "Menu", "MENU", Palette.Water, new Vector2(540, 790), new Vector2(600, 160), ui.GoMenu, 72, "home");
+        Panel(page, "Panel", new Vector2(540, 990), new Vector2(800, 940));
+        Ribbon(page, "Banner", "PAUSED", Palette.Deep, new Vector2(540, 1470), new Vector2(720, 190), 100);
+        TextButton(page, "Resume", "RESUME", Palette.Green, new Vector2(540, 1230), new Vector2(600, 176), ui.ResumeGame, 80, "play");
+        TextButton(page, "Retry", "RETRY", Palette.Orange, new Vector2(540, 1050), new Vector2(600, 150), ui.OnlyRetry, 70, "restart");
+        TextButton(page, "Menu", "MENU", Palette.Water, new Vector2(540, 880), new Vector2(600, 150), ui.GoMenu, 70, "home");
+        TextButton(page, "Settings", "SETTINGS", Palette.Deep, new Vector2(540, 710), new Vector2(600, 150), () => ui.ShowPage(GamePage.Settings), 70, "gear");
         return page;
     }
 
@@ -102,6 +103,35 @@ internal static class ScreensMenus
         var amount = Text(popup, "Amount", "0", 96, Palette.Gold, new Vector2(540, 800), new Vector2(600, 120), 9).GameObject;
         popup.SetActive(false);
         return (popup, amount);
+    }
+
+    /// <summary>The simulated reward video: a modal panel on its own canvas, hidden until a video is asked for.</summary>
+    public static void BuildVideo(Scene scene)
+    {
+        var canvas = Canvas(scene, "Video Canvas", GameScreens.VideoOrder);
+        var overlay = canvas.AddComponent<RewardVideoOverlay>();
+        var page = Fill(canvas, "Video");
+        Backdrop(page, Palette.Ink.WithAlpha(0.9f));
+        Panel(page, "Panel", new Vector2(540, 980), new Vector2(920, 1060));
+        Text(page, "Title", "Reward video (simulated)", 62, Palette.Ink, new Vector2(540, 1420), new Vector2(840, 90));
+        Text(page, "Note", "Nothing is downloaded or tracked.", 36, Palette.Deep, new Vector2(540, 1350), new Vector2(840, 50));
+        var screen = Picture(page, "Screen", "rounded", Palette.Night, new Vector2(540, 1080), new Vector2(800, 430), ImageType.Sliced).GameObject;
+        var rays = Picture(screen, "Rays", "rays", Palette.Aqua.WithAlpha(0.25f), new Vector2(540, 1080), new Vector2(520, 520));
+        Spin(rays, 10);
+        Picture(screen, "Drop", "logo_drop", Rgba.White, new Vector2(540, 1100), new Vector2(200, 200));
+        overlay.countdownText = Text(screen, "Countdown", "5", 110, Rgba.White, new Vector2(540, 930), new Vector2(300, 120), 8);
+        overlay.rewardText = Text(page, "Reward", "Reward: Skip this level", 48, Palette.Ink, new Vector2(540, 800), new Vector2(840, 70));
+        Picture(page, "Bar Back", "bar", Palette.Night.WithAlpha(0.85f), new Vector2(540, 715), new Vector2(760, 56), ImageType.Sliced);
+        var bar = Picture(page, "Bar Fill", "bar", Palette.Green, new Vector2(540, 715), new Vector2(740, 40), ImageType.Filled);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0;
+        overlay.progress = bar;
+        TextButton(page, "Cancel", "CANCEL", Red, new Vector2(305, 610), new Vector2(390, 150), overlay.Cancel, 60, "close");
+        overlay.collectButton = TextButton(page, "Collect", "COLLECT", Palette.Green, new Vector2(775, 610), new Vector2(390, 150), overlay.Collect, 60, "check");
+        Text(page, "Cancel Note", "no reward", 38, Palette.Deep, new Vector2(305, 510), new Vector2(390, 50));
+        Text(page, "Collect Note", "when the video ends", 38, Palette.Deep, new Vector2(775, 510), new Vector2(420, 50));
+        overlay.panel = page;
+        page.SetActive(false);
     }
 
     /// <summary>

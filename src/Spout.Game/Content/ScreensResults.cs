@@ -34,12 +34,48 @@ internal static class ScreensResults
         ui.textfields[5] = StatRow(panel, "Coins", "COINS", "coin", Rgba.White, new Vector2(540, 960), 780, "0");
         ui.textfields[6] = StatRow(panel, "Time", "TIME", "clock", Palette.Deep, new Vector2(540, 850), 780, "0 Sec");
 
-        TextButton(page, "Retry", "RETRY", Palette.Green, new Vector2(540, 600), new Vector2(620, 184), ui.OnlyRetry, 84, "restart");
-        TextButton(page, "Menu", "MENU", Palette.Deep, new Vector2(540, 400), new Vector2(480, 156), ui.GoMenu, 68, "home");
-        // Offered after repeated fails; the game wires what a skip does.
-        ui.skipLevel = TextButton(page, "Skip", "SKIP LEVEL", Palette.Orange, new Vector2(540, 220), new Vector2(480, 140), null, 60, "play").GameObject;
+        // Shown while the lost level can still be resumed.
+        ui.failContinueBtn = TextButton(page, "Continue", "CONTINUE", Palette.Green, new Vector2(540, 640), new Vector2(620, 176), () => ui.ShowFail(""), 80, "play").GameObject;
+        TextButton(page, "Retry", "RETRY", Palette.Orange, new Vector2(300, 450), new Vector2(440, 150), ui.OnlyRetry, 66, "restart");
+        TextButton(page, "Menu", "MENU", Palette.Deep, new Vector2(780, 450), new Vector2(440, 150), ui.GoMenu, 66, "home");
+        // Offered after repeated fails, for a reward video.
+        ui.skipLevel = TextButton(page, "Skip", "SKIP LEVEL", Purple, new Vector2(540, 262), new Vector2(520, 140), ui.SkipLevel, 58, "play").GameObject;
+        Text(ui.skipLevel, "Video Note", "watch a short video", 38, Rgba.White, new Vector2(540, 166), new Vector2(520, 50), 3);
         ui.skipLevel.SetActive(false);
         return page;
+    }
+
+    /// <summary>The offer to go on with the lost level: two rings empty as five seconds run out.</summary>
+    public static GameObject BuildContinue(GameObject canvas, UiHandler ui)
+    {
+        var page = Page(canvas, "Continue");
+        Backdrop(page);
+        Ribbon(page, "Banner", "KEEP GOING?", Palette.Orange, new Vector2(540, 1560), new Vector2(900, 200), 96);
+        var offer = Element(page, "Offer", new Vector2(540, 1060), new Vector2(700, 700));
+        Picture(offer, "Glow", "shine", Palette.Aqua.WithAlpha(0.35f), new Vector2(540, 1080), new Vector2(640, 640));
+        Picture(offer, "Ring Back", "ring", Rgba.White.WithAlpha(0.18f), new Vector2(540, 1080), new Vector2(470, 470));
+        ui.failtimer = Ring(offer, "Ring", Palette.Aqua, 470);
+        ui.failTimer2 = Ring(offer, "Ring Inner", Palette.Green, 400);
+        ui.timerTxt = Text(offer, "Countdown", "5", 190, Rgba.White, new Vector2(540, 1090), new Vector2(300, 220), 12);
+        Text(offer, "Line", "Refill the cannon and try again", 46, Rgba.White, new Vector2(540, 770), new Vector2(900, 64), 4);
+        ui.TryAgainTypes = [offer];
+
+        var button = TextButton(page, "Continue", "CONTINUE", Palette.Green, new Vector2(540, 560), new Vector2(640, 184), ui.VideoContinue, 84, "play");
+        ui.continueBtn = button;
+        ui.tapbtn = button.GameObject;
+        var resume = TextButton(page, "Resume", "RESUME", Palette.Green, new Vector2(540, 560), new Vector2(640, 184), ui.VideoContinue, 84, "play");
+        resume.GameObject.SetActive(false);
+        ui.resumeBtn = resume.GameObject;
+        TextButton(page, "No Thanks", "NO THANKS", Palette.Deep, new Vector2(540, 360), new Vector2(460, 140), ui.ExitGame, 58, "close");
+        return page;
+    }
+
+    private static Image Ring(GameObject parent, string name, Rgba colour, float size)
+    {
+        var ring = Picture(parent, name, "ring", colour, new Vector2(540, 1080), new Vector2(size, size), ImageType.Filled);
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 1;
+        return ring;
     }
 
     public static GameObject BuildComplete(GameObject canvas, UiHandler ui)
@@ -68,9 +104,9 @@ internal static class ScreensResults
         coin.GameObject.SetActive(false);
         ui.coinRef = coin.GameObject;
 
-        // The game shows these by what comes next; only the boss badge leads anywhere yet.
+        // The game shows these by what comes next; the chest room is not built yet.
         ui.bossLvlBtn = TextButton(page, "Boss Level", "BOSS LEVEL NEXT", Purple, new Vector2(298, 462), new Vector2(470, 118), ui.NextLevel, 44, "boss").GameObject;
-        ui.bonusBtn = TextButton(page, "Bonus", "BONUS LEVEL", Palette.Orange, new Vector2(782, 462), new Vector2(470, 118), null, 44, "coin").GameObject;
+        ui.bonusBtn = TextButton(page, "Bonus", "BONUS LEVEL", Palette.Orange, new Vector2(782, 462), new Vector2(470, 118), ui.NextLevel, 44, "coin").GameObject;
         ui.chestBtn = TextButton(page, "Chests", "OPEN CHESTS", Palette.Orange, new Vector2(540, 112), new Vector2(540, 132), null, 54, "chest").GameObject;
         ui.bossLvlBtn.SetActive(false);
         ui.bonusBtn.SetActive(false);

@@ -20,4 +20,7 @@ public sealed class GameRun
 
     /// <summary>Every level, checked and ordered; the level files beside the program when not given.</summary>
     public IReadOnlyList<LevelDefinition>? Levels { get; init; }
+
+    /// <summary>Where reward videos come from; the game's own simulated video when not given.</summary>
+    public Spout.Runtime.Platform.IRewardedVideoService? Videos { get; init; }
 }

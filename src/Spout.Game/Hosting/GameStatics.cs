@@ -23,5 +23,9 @@ public static class GameStatics
         StoreManager.ResetForNewRun();
         SoundManager.ResetForNewRun();
         GamePrefs.ResetForNewRun();
+        AdsBridge.ResetForNewRun();
+        UiHandler.ResetHandlerForNewRun();
+        AdManager.ResetForNewRun();
+        AdController.ResetForNewRun();
     }
 }

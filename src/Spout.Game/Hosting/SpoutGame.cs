@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BaseGame;
 using Spout.Game.Content;
+using Spout.Game.Screens;
 using Spout.Runtime.Hosting;
 
 namespace Spout.Game.Hosting;
@@ -22,7 +23,7 @@ public sealed class SpoutGame
         {
             DevelopmentMode = run.Dev,
         };
-        GameContent.RegisterScenes(Engine, run.Levels);
+        GameContent.RegisterScenes(Engine, run.Levels, run.Videos);
     }
 
     public Engine Engine { get; }
@@ -40,7 +41,39 @@ public sealed class SpoutGame
     /// <summary>The level being played, once the game scene runs; null before that.</summary>
     public int? CurrentLevel => GameManager.Instance is null ? null : LevelSelectionHandler.currentLevel;
 
-    public GameState State() => new(CurrentLevel, Engine.Clock.FrameCount, UIHandlerBase.Instance?.currentPageIndex, StateHash(Engine));
+    /// <summary>Where the player stands: scene, topmost page, level, play and pause flags, wallet.</summary>
+    public PlayState Describe()
+    {
+        var scenes = Engine.Scenes;
+        bool inGame = scenes.ActiveSceneName == UIHandlerBase.GameSceneName;
+        return new PlayState(scenes.ActiveSceneName, TopPage(inGame), inGame && GameManager.Instance is not null ? LevelSelectionHandler.currentLevel : 0,
+            inGame && GameManager.gameActive, inGame && GameManager.isPause, StoreManager.GetCoins(), Engine.Clock.FrameCount, StateHash(Engine));
+    }
+
+    private string? TopPage(bool inGame)
+    {
+        if (Engine.FindFirst<RewardVideoOverlay>() is { IsOpen: true }) return "video";
+        if (UIHandlerBase.Instance is not { IsDestroyed: false } ui) return null;
+        for (int i = ui.pages.Length - 1; i >= 0; i--)
+        {
+            if (ui.pages[i] is not { ActiveSelf: true } page || page.GetComponent<UIBase>() is { IsLeaving: true }) continue;
+            return inGame ? GamePage.NameOf(i) : MenuPage.NameOf(i);
+        }
+        return null;
+    }
+
+    /// <summary>Set while the window has lost focus: the host silences the game.</summary>
+    public bool Muted { get; private set; }
+
+    /// <summary>The window lost or regained focus: a level in play pauses and the game goes quiet until focus returns.</summary>
+    public void FocusChanged(bool focused)
+    {
+        Muted = !focused;
+        if (focused) return;
+        if (Engine.Scenes.ActiveSceneName == UIHandlerBase.GameSceneName && UIHandlerBase.Instance is UiHandler ui
+            && GameManager.gameActive && !GameManager.isPause)
+            ui.PauseGame();
+    }
 
     /// <summary>
     /// A 64-bit FNV-1a hash, one 32-bit word at a time, over every object of the active scene in scene order

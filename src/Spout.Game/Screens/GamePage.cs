@@ -19,6 +19,29 @@ public static class GamePage
     /// <summary>News of an unlocked fish, with the way on to the fish page.</summary>
     public const int FishUnlock = 6;
 
+    /// <summary>The offer to go on with the lost level, with its countdown.</summary>
+    public const int Continue = 7;
+
+    /// <summary>Sound, music and screen shake, reached from the pause page.</summary>
+    public const int Settings = 8;
+    public const int Privacy = 9;
+
+    /// <summary>A page's name as testers read it.</summary>
+    public static string NameOf(int index) => index switch
+    {
+        Hud => "hud",
+        Fail => "fail",
+        LevelComplete => "complete",
+        Fish => "fish",
+        Pause => "pause",
+        BonusResult => "bonus",
+        FishUnlock => "fishunlock",
+        Continue => "continue",
+        Settings => "settings",
+        Privacy => "privacy",
+        _ => "page" + index,
+    };
+
     /// <summary>How many pages the game scene builds.</summary>
-    public const int Count = 7;
+    public const int Count = 10;
 }

@@ -119,6 +119,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
         if (ui is not null)
         {
+            ui.OnLevelStarted();
             ui.ShowStoredKeys();
             ui.FadeInGame();
             ui.FishBtn?.SetActive(true);
@@ -234,6 +235,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         var ui = UIHandlerBase.Instance;
         if (ui is null) return;
         ui.StartSequence(ui.ShowPageFun(GamePage.LevelComplete, 0));
+        (ui as UiHandler)?.StoreWin();
         ui.StartSequence(ui.ShowScores());
         ui.bossLvlBtn?.SetActive(boss);
         ui.bonusBtn?.SetActive(bonus);
@@ -247,7 +249,13 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         isPause = true;
         gameActive = false;
-        if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
+        if (UIHandlerBase.Instance is { } ui)
+        {
+            ui.CountFail();
+            ui.ShowSkipIfOffered();
+            ui.failContinueBtn?.SetActive(ui.CanResumeLevel);
+            ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
+        }
         if (PrefsExtras.GetBool("_vibration", true)) Vibrator.Vibrate(200);
     }
 

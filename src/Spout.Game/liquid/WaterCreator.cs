@@ -203,9 +203,21 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         return _coinPool ??= new ObjectPool(template);
     }
 
+    /// <summary>A full cannon again, for a lost level the player goes on with.</summary>
+    public void Refill()
+    {
+        float t = WaterTrigger.totalWaterDrops;
+        maxWaterDrops = t * 0.3f + t;
+        waterPoured = (int)(maxWaterDrops * DisplayFactor);
+        _shownSupply = waterPoured;
+        if (countText is not null) countText.Text = ((int)MathF.Round(maxWaterDrops * DisplayFactor, MidpointRounding.ToEven)).ToString();
+    }
+
     public IEnumerator<Wait> checkLevelFail()
     {
         yield return Wait.Seconds(1.5f);
+        // Refilled meanwhile: the checks the last spawns left behind have nothing to fail.
+        if (waterPoured > 0) yield break;
         var goal = Engine.FindFirst<WaterTrigger>();
         if (UIHandlerBase.starsCollected <= 1 && goal is { isFailed: false })
         {

@@ -6,18 +6,28 @@ namespace BaseGame;
 // Which page shows, and the fade around a level.
 public partial class UIHandlerBase
 {
+    /// <summary>
+    /// Hides the pages that show (through their out-transition), waits <paramref name="_delay"/> seconds of real
+    /// time, shows page <paramref name="index"/> and sets its music. The page asked for stays up if it is showing,
+    /// and comes back in if it was leaving. Real time, so the pages work while the game is paused.
+    /// </summary>
     public IEnumerator<Wait> ShowPageFun(int index, float _delay)
     {
         currentPageIndex = index;
         for (int i = 0; i < pages.Length; i++)
         {
             var page = pages[i];
-            if (page is null || !page.ActiveSelf) continue;
-            page.SetActive(false);
+            if (page is null || !page.ActiveSelf || i == index) continue;
+            if (page.GetComponent<UIBase>() is { } transitions) transitions.TweenOutAllElements();
+            else page.SetActive(false);
             lastPageIndex = i;
         }
-        yield return Wait.Seconds(_delay);
-        if (index >= 0 && index < pages.Length) pages[index]?.SetActive(true);
+        yield return Wait.RealSeconds(_delay);
+        if (index >= 0 && index < pages.Length && pages[index] is { } shown)
+        {
+            if (shown.ActiveSelf && shown.GetComponent<UIBase>() is { IsLeaving: true } leaving) leaving.CancelLeave();
+            else shown.SetActive(true);
+        }
 
         var music = _soundManager;
         if (music is null) yield break;

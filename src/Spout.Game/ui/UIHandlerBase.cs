@@ -19,11 +19,13 @@ public partial class UIHandlerBase : Component, IUpdate
     public static int StartPageIndex;
     /// <summary>The scene that holds the HUD, the pages and every level.</summary>
     public static string GameSceneName = "MainGame_Canon_2";
-    public static int lcIndex = GamePage.LevelComplete, lfIndex = GamePage.Fail, preLf = GamePage.Fish;
+    public static int lcIndex = GamePage.LevelComplete, lfIndex = GamePage.Fail, preLf = GamePage.Continue;
     public static int starsCollected;
     public static int totalRetrys;
     public static int skinIndex;
     public static bool showFishUnlockOnLc;
+    /// <summary>Fails in a row of <see cref="consecutiveFailsLevel"/>, retries included, so the skip can be reached.</summary>
+    public static int consecutiveFails, consecutiveFailsLevel;
 
     public Label? levelTxt;
     public Label? lcLevelNumTxt;
@@ -66,6 +68,8 @@ public partial class UIHandlerBase : Component, IUpdate
     public float timerVal = 5;
     public bool startTimer;
     public Button? continueBtn;
+    /// <summary>The fail page's way back into the lost level; shown only while that level can be resumed.</summary>
+    public GameObject? failContinueBtn;
     public GameObject? sounOn, soundOff;
     public GameObject[] stars = [];
     public GameObject[] keys = [];
@@ -87,11 +91,13 @@ public partial class UIHandlerBase : Component, IUpdate
         GameSceneName = "MainGame_Canon_2";
         lcIndex = GamePage.LevelComplete;
         lfIndex = GamePage.Fail;
-        preLf = GamePage.Fish;
+        preLf = GamePage.Continue;
         starsCollected = 0;
         totalRetrys = 0;
         skinIndex = 0;
         showFishUnlockOnLc = false;
+        consecutiveFails = 0;
+        consecutiveFailsLevel = 0;
     }
 
     protected override void Awake()
@@ -112,5 +118,5 @@ public partial class UIHandlerBase : Component, IUpdate
 
     public virtual void Update() => RunContinueCountdown();
 
-    private bool InGameScene => Engine.Scenes.ActiveSceneName.Contains(GameSceneName, StringComparison.Ordinal);
+    protected bool InGameScene => Engine.Scenes.ActiveSceneName.Contains(GameSceneName, StringComparison.Ordinal);
 }

@@ -10,6 +10,11 @@ namespace BaseGame;
 /// <summary>The game scene's screen controller: the handlers of the pause, result and fail page buttons.</summary>
 public class UiHandler : UIHandlerBase
 {
+    /// <summary>Where links go; nothing opens until a host gives one.</summary>
+    public static Spout.Runtime.Platform.ILinkOpener? linkOpener;
+    /// <summary>The store listing an app identifier is appended to; empty: the game has no listing yet.</summary>
+    public static string storeListingAddress = "";
+
     public List<int> bonusTriggerLevels = [10, 15];
     public GameObject? helpPanel;
     public GameObject? bonusCollectedPanel;
@@ -25,15 +30,86 @@ public class UiHandler : UIHandlerBase
 
     private static int LevelCount => GameManager.Instance?.levelsList.Length ?? 0;
 
+    // One way on from each level: a second NEXT (or a skip paid after a NEXT) finds the level already left.
+    private bool _levelLeft;
+    // The unlock of a won level is stored as it is won; moving on must not unlock once more.
+    private bool _unlockStored;
+
+    /// <summary>A level has started on this controller (after a scene load or behind the fish page).</summary>
+    public void OnLevelStarted()
+    {
+        _levelLeft = false;
+        _unlockStored = false;
+    }
+
+    /// <summary>
+    /// The level is won and its page shows: the unlock and the level's best stars are stored now, so a player who
+    /// closes the game on the result page finds the next level waiting.
+    /// </summary>
+    public void StoreWin()
+    {
+        if (_unlockStored || _levelLeft) return;
+        consecutiveFails = 0;
+        LevelStars.Record(LevelSelectionHandler.currentLevel, starsCollected);
+        if (LevelSelectionHandler.currentLevel >= LevelCount) return;
+        UnlockNextLevel();
+        _unlockStored = true;
+    }
+
     public override void Update()
     {
         base.Update();
-        // On the desktop, Escape is the back button: it pauses a level in play and resumes a paused one.
-        if (!Engine.Input.KeyWentDown(Key.Escape)) return;
-        bool paused = pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true };
-        if (paused) ResumeGame();
-        else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
+        DesktopKeys();
     }
+
+    /// <summary>
+    /// The desktop's keys: Escape is back (pause, resume, cancel a video); Enter or Space press the page's main
+    /// button once the page has settled; R starts the level again.
+    /// </summary>
+    private void DesktopKeys()
+    {
+        // The menu scene has keys of its own.
+        if (!InGameScene) return;
+        var input = Engine.Input;
+        if (!_lookedForVideo)
+        {
+            _video = Engine.FindFirst<RewardVideoOverlay>();
+            _lookedForVideo = true;
+        }
+        var video = _video;
+        if (video is { IsOpen: true })
+        {
+            if (input.KeyWentDown(Key.Escape)) video.Cancel();
+            else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) video.Collect();
+            return;
+        }
+        if (input.KeyWentDown(Key.Escape))
+        {
+            // Back always answers, even while the pause page is still coming in.
+            if (Settled(GamePage.Continue)) ExitGame();
+            else if (Settled(GamePage.Privacy)) ShowPage(GamePage.Settings);
+            else if (Settled(GamePage.Settings)) ShowPage(GamePage.Pause);
+            else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
+            else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
+        }
+        else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GameObject.GetComponent<FocusRing>() is not { HasFocus: true })
+        {
+            if (Settled(GamePage.LevelComplete) || Settled(GamePage.BonusResult)) NextLevel();
+            else if (Settled(GamePage.Continue) && continueBtn is not { Interactable: false }) VideoContinue();
+            else if (Settled(GamePage.Fail) && failContinueBtn is { ActiveSelf: true }) ShowFail("");
+            else if (Settled(GamePage.Fail)) OnlyRetry();
+            else if (Settled(GamePage.Pause)) ResumeGame();
+        }
+        else if (input.KeyWentDown(Key.R) && GameManager.Instance is not null) OnlyRetry();
+    }
+
+    // Looked up once: a frame of play does not walk the scene.
+    private RewardVideoOverlay? _video;
+    private bool _lookedForVideo;
+
+    /// <summary>The page shows, has come in and takes presses.</summary>
+    private bool Settled(int index) =>
+        index < pages.Length && pages[index] is { ActiveSelf: true } page && (page.GetComponent<UIBase>()?.IsSettled ?? true);
 
     public void ShowMenu()
     {
@@ -60,12 +136,15 @@ public class UiHandler : UIHandlerBase
 
     public void OnNextFun()
     {
+        if (_levelLeft) return;
         if (LevelSelectionHandler.currentLevel >= LevelCount)
         {
             comingSoonPopup?.SetActive(true);
             return;
         }
-        UnlockNextLevel();
+        _levelLeft = true;
+        if (!_unlockStored) UnlockNextLevel();
+        else GameManager.levelOverride = 0;
         Engine.Clock.TimeScale = 1;
         if (bonusTriggerLevels.Contains(LevelSelectionHandler.currentLevel))
         {
@@ -96,13 +175,17 @@ public class UiHandler : UIHandlerBase
         int u = GamePrefs.GetInt(GameEnums.levelsCompleted, 1);
         LevelSelectionHandler.unlockedLevels = u;
         if (LevelSelectionHandler.currentLevel >= u - 1) LevelSelectionHandler.unlockedLevels = u + 1;
+        // Never past the last level: a stored level beyond the list would be played as the last one anyway.
+        if (LevelCount > 0) LevelSelectionHandler.unlockedLevels = Math.Min(LevelSelectionHandler.unlockedLevels, LevelCount);
         GamePrefs.SetInt(GameEnums.levelsCompleted, LevelSelectionHandler.unlockedLevels);
     }
 
     public IEnumerator<Wait> OnSkip()
     {
-        if (LevelSelectionHandler.currentLevel >= LevelCount) yield break;
-        UnlockNextLevel();
+        if (_levelLeft || LevelSelectionHandler.currentLevel >= LevelCount) yield break;
+        _levelLeft = true;
+        if (!_unlockStored) UnlockNextLevel();
+        else GameManager.levelOverride = 0;
         Engine.Clock.TimeScale = 1;
         StartPageIndex = GamePage.Hud;
         lvlSkippedInfo?.SetActive(true);
@@ -121,6 +204,8 @@ public class UiHandler : UIHandlerBase
     public void ResetGame()
     {
         GameManager.levelOverride = 0;
+        // The best stars are progress too.
+        GamePrefs.SetString(LevelStars.Key, "");
         LevelSelectionHandler.unlockedLevels = 0;
         GamePrefs.SetInt(GameEnums.levelsCompleted, 1);
         StartPageIndex = GamePage.Hud;
@@ -129,8 +214,35 @@ public class UiHandler : UIHandlerBase
 
     public void ExitGame()
     {
+        // Declining the offer ends its countdown, which would otherwise run the fail sequence a second time.
+        startTimer = false;
         StartSequence(ShowRetryPage(0));
         Engine.Clock.TimeScale = 1;
+    }
+
+    /// <summary>Skips the level for a reward video the player chooses to watch.</summary>
+    public void SkipLevel() => AdsBridge.ShowRewardVideo(3);
+
+    internal static void ResetHandlerForNewRun()
+    {
+        linkOpener = null;
+        storeListingAddress = "";
+    }
+
+    public void OpenLink(string _appId)
+    {
+        if (storeListingAddress.Length > 0 && _appId.Length > 0) OpenUrl(storeListingAddress + Uri.EscapeDataString(_appId));
+    }
+
+    /// <summary>Opens <paramref name="url"/> if it is an https address; anything else is refused and logged.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Spout.Runtime.Logging.Log.Warning($"Not opening '{url}': only https addresses are opened.");
+            return false;
+        }
+        return linkOpener?.Open(uri.AbsoluteUri) ?? false;
     }
 
     public void HideHelp() => helpPanel?.SetActive(false);

@@ -52,19 +52,29 @@ public static class GameWindow
         };
         var window = new WindowInput(renderer);
         driver.AddSource(window);
+        driver.AddSource(new WheelInput());
+        BaseGame.UiHandler.linkOpener = new SystemLinkOpener();
         if (run.Replay is not null) driver.Play(run.Replay);
         if (run.Record is not null) driver.StartRecording();
         // A level asked for on the command line (or by a replay) is where this run starts.
         game.Start(run.Level);
         int? playedLevel = null;
-        GameState? state = null;
+        PlayState? state = null;
         string? recordError = null;
+        bool focused = IsWindowFocused();
 
         try
         {
             while (!window.QuitRequested && !WindowShouldClose())
             {
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+                // Losing focus pauses a level and silences the game; a replay plays on regardless.
+                if (!replaying && IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    game.FocusChanged(focused);
+                    if (sound.IsAvailable) SetMasterVolume(game.Muted ? 0 : 1);
+                }
                 bool last = run.Frames is long n && driver.Frame + 1 >= n;
                 if (last) renderer.ScreenshotPath = run.Screenshot;
                 driver.RunFrame();
@@ -74,7 +84,7 @@ public static class GameWindow
                 if (last) break;
             }
             // Taken before the window notes its own size in the store, so it is the game's state alone.
-            if (run.PrintState) state = game.State();
+            if (run.PrintState) state = game.Describe();
         }
         finally
         {
@@ -122,7 +132,8 @@ public static class GameWindow
             if (x > -w / 2 && y >= 0 && x < mw && y < mh) SetWindowPosition(x, y);
         }
         else SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-        SetWindowMinSize(270, 480);
+        // The smallest text on any page (30 canvas px) is still 9 px tall at this size.
+        SetWindowMinSize(324, 576);
     }
 
     private static void SaveWindow(IPreferenceStore store)

@@ -330,8 +330,9 @@ public sealed class SceneRenderer : IRenderer
             uv = new Vector2((src.X + (0.5f + unit.X) * src.Width) / tex.Width, (src.Y + (0.5f + unit.Y) * src.Height) / tex.Height);
             return c + new Vector2(unit.X * dest.Width, unit.Y * dest.Height);
         }
-        Rlgl.SetTexture(tex.Id);
+        // Begin picks the default texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = Rim(0, out var prevUv);
         for (int i = 1; i <= segments; i++)

@@ -65,14 +65,14 @@ public sealed class ScreensPreviewTests
         var buttons = host.Engine.FindAll<Button>(includeInactive: true);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ButtonSound>()));
         // Only these wait for the game to give them something to do.
-        string[] unwired = ["Skip", "Bonus", "Chests"];
+        string[] unwired = ["Chests"];
         Assert.All(buttons.Where(b => !unwired.Contains(b.Name)), b => Assert.True(b.ListenerCount > 0, $"{b.Name} does nothing"));
 
         // Buttons of one screen never cover each other, even with every optional one shown. The two sound
-        // buttons share a place on purpose: only one of them is ever up.
+        // buttons share a place on purpose, as do the offer's two continue buttons: only one of each is ever up.
         foreach (var screen in ui.pages.Concat([ui.comingSoonPopup]))
         {
-            var own = buttons.Where(b => IsUnder(b.GameObject, screen!) && b.GameObject != ui.soundOff).ToList();
+            var own = buttons.Where(b => IsUnder(b.GameObject, screen!) && b.GameObject != ui.soundOff && b.GameObject != ui.resumeBtn).ToList();
             for (int i = 0; i < own.Count; i++)
                 for (int j = i + 1; j < own.Count; j++)
                     Assert.False(Overlap(Rect(own[i].GameObject), Rect(own[j].GameObject)), $"{screen!.Name}: {own[i].Name} overlaps {own[j].Name}");
@@ -100,6 +100,8 @@ public sealed class ScreensPreviewTests
         Assert.True(ui.pages[4]!.ActiveSelf);
         Assert.False(ui.pages[0]!.ActiveSelf);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
+        // The page takes presses once it has come in, on real time while the game stands still.
+        host.RunSeconds(0.8f);
 
         host.Tap(Centre(ui.pages[4]!.Transform.Find("Resume")!.GameObject));
         host.RunFrames(2);
@@ -169,6 +171,8 @@ public sealed class ScreensPreviewTests
         ui.pages[2]!.SetActive(true);
         Assert.Equal("1,255", balance.Text);
 
+        // The coins fly once the page has come in, as they do after a level.
+        host.RunSeconds(1f);
         ui.CollectCoinAnimation();
         host.RunSeconds(0.3f);
         var coins = ui.coinRef!.Transform.Parent!.Children.Select(t => t.GameObject).Where(g => g != ui.coinRef && g.Name == ui.coinRef.Name).ToList();
@@ -212,7 +216,7 @@ public sealed class ScreensPreviewTests
                 ("0-hud", 0, null, 1.2f), ("1-fail", 1, null, 1.2f), ("2-complete", 2, null, 1.2f), ("3-fish", 3, null, 1.2f), ("4-pause", 4, null, 1.2f),
                 ("5-boss-intro", 0, ui.bossIntro, 1.2f), ("6-coming-soon", 2, ui.comingSoonPopup, 1.2f), ("7-bonus", 0, ui.bonusCollectedPanel, 1.2f),
                 ("8-skipped", 1, ui.lvlSkippedInfo, 1.2f), ("9-complete-reveal", 2, null, 0.42f), ("10-hud-star-burst", 0, null, 0.12f),
-                ("11-bonus-result", GamePage.BonusResult, null, 1.2f), ("12-fish-unlock", GamePage.FishUnlock, null, 1.2f),
+                ("11-bonus-result", GamePage.BonusResult, null, 1.2f), ("12-fish-unlock", GamePage.FishUnlock, null, 1.2f), ("14-continue", GamePage.Continue, null, 1.2f),
             };
             foreach (var (name, index, over, seconds) in shots)
             {
@@ -227,6 +231,77 @@ public sealed class ScreensPreviewTests
                 }
                 if (name.Contains("burst", StringComparison.Ordinal)) ui.ShowStar(0);
                 host.RunSeconds(seconds);
+                string path = Path.Combine(dir, $"{name}.png");
+                int colours = Shot(engine, renderer, path);
+                output?.WriteLine($"{name}: {path}");
+                Assert.True(colours > 400, $"{name} looks blank ({colours} colours)");
+            }
+
+            // The simulated reward video over the fail page, part-way through its countdown.
+            foreach (var p in ui.pages) p!.SetActive(false);
+            ui.pages[GamePage.Fail]!.SetActive(true);
+            var video = engine.FindFirst<RewardVideoOverlay>()!;
+            video.Open("Skip this level", () => { }, () => { });
+            host.RunSeconds(2.2f);
+            string videoShot = Path.Combine(dir, "13-video.png");
+            Assert.True(Shot(engine, renderer, videoShot) > 400, "the video looks blank");
+            output?.WriteLine($"13-video: {videoShot}");
+
+            // The keyboard's focus on the pause page's second button.
+            video.Cancel();
+            foreach (var p in ui.pages) p!.SetActive(false);
+            ui.pages[GamePage.Pause]!.SetActive(true);
+            host.RunSeconds(1.2f);
+            engine.Input.QueueKey(Spout.Runtime.Input.Key.Tab);
+            host.RunFrame();
+            engine.Input.QueueKey(Spout.Runtime.Input.Key.Tab);
+            host.RunFrame();
+            string focusShot = Path.Combine(dir, "15-focus.png");
+            Assert.True(Shot(engine, renderer, focusShot) > 400, "the focus shot looks blank");
+            output?.WriteLine($"15-focus: {focusShot}");
+        }
+        finally
+        {
+            liquid?.Unload();
+            font?.Unload();
+            atlas?.Unload();
+            CloseWindow();
+        }
+    }
+
+    [Fact]
+    public void Every_menu_page_draws_in_a_real_window()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Assert.Skip("needs a display");
+        var output = TestContext.Current.TestOutputHelper;
+        var prefs = new Spout.Runtime.Storage.MemoryPreferenceStore();
+        prefs.SetInt(GameEnums.levelsCompleted, 3);
+        prefs.SetString(LevelStars.Key, "32");
+        prefs.SetInt(GameEnums.totalCoins, 1250);
+        var engine = new Engine(new EngineOptions { Seed = 7, Prefs = prefs });
+        GameContent.RegisterScenes(engine, LevelCatalog.LoadAll());
+        engine.Start(engine.Scenes.IndexOf(GameContent.MenuScene));
+        var host = new HeadlessHost(engine, Frame);
+        host.RunFrames(3);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(720, 1280, "Spout menu");
+        SpriteAtlas? atlas = null;
+        GameFont? font = null;
+        LiquidPass? liquid = null;
+        try
+        {
+            Assert.True(IsWindowReady());
+            atlas = SpriteAtlas.Build();
+            font = GameFont.Load();
+            liquid = LiquidPass.Create(540, 960, _ => { });
+            var renderer = new SceneRenderer(atlas, font, liquid, engine.CanvasSize);
+            var dir = Path.Combine(Path.GetTempPath(), "spout-screens");
+            Directory.CreateDirectory(dir);
+            foreach (var (name, page) in new[] { ("m0-menu", MenuPage.Main), ("m1-levels", MenuPage.Levels), ("m2-settings", MenuPage.Settings), ("m3-reset", MenuPage.Reset), ("m4-privacy", MenuPage.Privacy) })
+            {
+                UIHandlerBase.Instance!.ShowPage(page);
+                host.RunSeconds(2.6f);
                 string path = Path.Combine(dir, $"{name}.png");
                 int colours = Shot(engine, renderer, path);
                 output?.WriteLine($"{name}: {path}");

@@ -40,13 +40,13 @@ public class SpoutGameTests
         host.RunUntil(() => game.CurrentLevel is not null, 600, "the game scene");
         host.RunFrames(5);
 
-        using (var json = JsonDocument.Parse(game.State().ToJson()))
+        using (var json = JsonDocument.Parse(game.Describe().ToJson()))
         {
             var root = json.RootElement;
-            Assert.Equal(["level", "frame", "page", "hash"], root.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(["scene", "page", "level", "playing", "paused", "coins", "frame", "hash"], root.EnumerateObject().Select(p => p.Name));
             Assert.Equal(1, root.GetProperty("level").GetInt32());
             Assert.Equal(host.Frame, root.GetProperty("frame").GetInt64());
-            Assert.Equal(JsonValueKind.Number, root.GetProperty("page").ValueKind);
+            Assert.Equal(JsonValueKind.String, root.GetProperty("page").ValueKind);
             Assert.Matches("^[0-9a-f]{16}$", root.GetProperty("hash").GetString());
         }
 

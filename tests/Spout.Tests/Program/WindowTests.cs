@@ -89,8 +89,8 @@ public class WindowTests
         game.Start(replay.Level);
         host.RunFrames(frames);
 
-        Assert.Equal(game.State().ToJson(), windowState);
-        Assert.Contains("\"page\":2", windowState); // the level-complete page: the replay won
+        Assert.Equal(game.Describe().ToJson(), windowState);
+        Assert.Contains("\"page\":\"complete\"", windowState); // the replay won
         Assert.Equal(GameKeys(System.Text.Json.JsonSerializer.Serialize(prefs.Snapshot())), GameKeys(windowPrefs.Stdout));
     }
 

@@ -1,0 +1,32 @@
+using BaseGame;
+using Spout.Runtime.Input;
+using Spout.Runtime.Scenes;
+
+namespace Spout.Game.Screens;
+
+/// <summary>The menu scene's keys: Escape goes back a page, Enter or Space press the page's main button.</summary>
+public sealed class MenuKeys : Component, IUpdate
+{
+    public UIHandlerBase? ui;
+    public Action? play, declineReset;
+
+    public void Update()
+    {
+        if (ui is null) return;
+        var input = Engine.Input;
+        int page = ui.currentPageIndex;
+        if (input.KeyWentDown(Key.Escape))
+        {
+            if (page == MenuPage.Privacy) ui.ShowPage(MenuPage.Settings);
+            else if (page != MenuPage.Main) ui.ShowPage(MenuPage.Main);
+        }
+        else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GetComponent<FocusRing>() is not { HasFocus: true })
+        {
+            if (page == MenuPage.Main && Settled(page)) play?.Invoke();
+            else if (page == MenuPage.Reset && Settled(page)) declineReset?.Invoke();
+        }
+    }
+
+    private bool Settled(int index) =>
+        index < ui!.pages.Length && ui.pages[index] is { ActiveSelf: true } p && (p.GetComponent<UIBase>()?.IsSettled ?? true);
+}

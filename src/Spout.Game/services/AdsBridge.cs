@@ -1,0 +1,78 @@
+using Spout.Runtime.Logging;
+using Spout.Runtime.Platform;
+using Spout.Runtime.Scenes;
+
+namespace BaseGame;
+
+/// <summary>
+/// Where every rewarded video is asked for and every watched one is paid. A reward goes to the receiver that
+/// was live when it was asked for, at most once, at the moment the video pays out.
+/// </summary>
+public static class AdsBridge
+{
+    /// <summary>The reward code of the last request: 1 chests, 2 coins, 3 skip the level, 4 a fish, 5 fish-page coins.</summary>
+    public static int rewardType;
+
+    /// <summary>The provider the game shows videos through; the host chooses it.</summary>
+    public static IRewardedVideoService? videoService;
+
+    // The receiver live when the video was asked for; paid at most once, and only if it is still live.
+    private static UiHandler? _skipReceiver;
+    private static WatchVideoCoins? _coinsReceiver;
+
+    internal static void ResetForNewRun()
+    {
+        rewardType = 0;
+        videoService = null;
+        _skipReceiver = null;
+        _coinsReceiver = null;
+    }
+
+    /// <summary>What code <paramref name="code"/> pays, in the player's words.</summary>
+    public static string RewardName(int code) => code switch
+    {
+        1 => "Three more keys for the chest room",
+        2 => "1000 coins",
+        3 => "Skip this level",
+        4 => "A new fish for your cannon",
+        5 => "Coins from the fish page",
+        _ => "Nothing",
+    };
+
+    /// <summary>What the video asked for last pays, as the video names it.</summary>
+    public static string CurrentRewardName => rewardType == 2 && _coinsReceiver is { } page ? page.CoinsToAdd + " coins" : RewardName(rewardType);
+
+    public static void ShowRewardVideo(int count)
+    {
+        rewardType = count;
+        _skipReceiver = count == 3 ? Active<UiHandler>() : null;
+        _coinsReceiver = count == 2 ? Active<WatchVideoCoins>() : null;
+        AdManager.instance?.ShowRewardedVideo();
+    }
+
+    public static void CallBackVideoWatched()
+    {
+        var (skip, coins) = (_skipReceiver, _coinsReceiver);
+        // Paid once: a second report of the same video finds no receiver.
+        _skipReceiver = null;
+        _coinsReceiver = null;
+        switch (rewardType)
+        {
+            case 2 when coins is { IsDestroyed: false, IsActiveAndEnabled: true } page:
+                page.CollectCoinAnimation();
+                break;
+            case 3 when skip is { IsDestroyed: false, IsActiveAndEnabled: true } ui:
+                ui.StartSequence(ui.OnSkip());
+                break;
+            default:
+                Log.Info($"Reward {rewardType} has no receiver here: nothing granted.");
+                break;
+        }
+    }
+
+    private static T? Active<T>() where T : Component
+    {
+        var found = AdManager.instance?.Engine.FindFirst<T>();
+        return found is { IsActiveAndEnabled: true } ? found : null;
+    }
+}
