@@ -195,20 +195,8 @@ public sealed class ScreensPreviewTests
         ui.fadeAnimator!.GameObject.SetActive(false);
         Sample(ui);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(720, 1280, "Spout screens");
-        SpriteAtlas? atlas = null;
-        GameFont? font = null;
-        LiquidPass? liquid = null;
-        try
+        InPreviewWindow(engine, "Spout screens", (renderer, dir) =>
         {
-            Assert.True(IsWindowReady());
-            atlas = SpriteAtlas.Build();
-            font = GameFont.Load();
-            liquid = LiquidPass.Create(540, 960, _ => { });
-            var renderer = new SceneRenderer(atlas, font, liquid, engine.CanvasSize);
-            var dir = Path.Combine(Path.GetTempPath(), "spout-screens");
-            Directory.CreateDirectory(dir);
 
             // The two short shots catch the star bursts in flight.
             var shots = new (string Name, int Page, GameObject? Over, float Seconds)[]
@@ -259,14 +247,7 @@ public sealed class ScreensPreviewTests
             string focusShot = Path.Combine(dir, "15-focus.png");
             Assert.True(Shot(engine, renderer, focusShot) > 400, "the focus shot looks blank");
             output?.WriteLine($"15-focus: {focusShot}");
-        }
-        finally
-        {
-            liquid?.Unload();
-            font?.Unload();
-            atlas?.Unload();
-            CloseWindow();
-        }
+        });
     }
 
     [Fact]
@@ -284,20 +265,8 @@ public sealed class ScreensPreviewTests
         var host = new HeadlessHost(engine, Frame);
         host.RunFrames(3);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(720, 1280, "Spout menu");
-        SpriteAtlas? atlas = null;
-        GameFont? font = null;
-        LiquidPass? liquid = null;
-        try
+        InPreviewWindow(engine, "Spout menu", (renderer, dir) =>
         {
-            Assert.True(IsWindowReady());
-            atlas = SpriteAtlas.Build();
-            font = GameFont.Load();
-            liquid = LiquidPass.Create(540, 960, _ => { });
-            var renderer = new SceneRenderer(atlas, font, liquid, engine.CanvasSize);
-            var dir = Path.Combine(Path.GetTempPath(), "spout-screens");
-            Directory.CreateDirectory(dir);
             foreach (var (name, page) in new[] { ("m0-menu", MenuPage.Main), ("m1-levels", MenuPage.Levels), ("m2-settings", MenuPage.Settings), ("m3-reset", MenuPage.Reset), ("m4-privacy", MenuPage.Privacy) })
             {
                 UIHandlerBase.Instance!.ShowPage(page);
@@ -307,6 +276,26 @@ public sealed class ScreensPreviewTests
                 output?.WriteLine($"{name}: {path}");
                 Assert.True(colours > 400, $"{name} looks blank ({colours} colours)");
             }
+        });
+    }
+
+    /// <summary>A real window with the game's art, font and liquid pass, drawing <paramref name="engine"/>'s scene into PNGs in the temp folder.</summary>
+    private static void InPreviewWindow(Engine engine, string title, Action<SceneRenderer, string> draw)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(720, 1280, title);
+        SpriteAtlas? atlas = null;
+        GameFont? font = null;
+        LiquidPass? liquid = null;
+        try
+        {
+            Assert.True(IsWindowReady());
+            atlas = SpriteAtlas.Build();
+            font = GameFont.Load();
+            liquid = LiquidPass.Create(540, 960, _ => { });
+            var dir = Path.Combine(Path.GetTempPath(), "spout-screens");
+            Directory.CreateDirectory(dir);
+            draw(new SceneRenderer(atlas, font, liquid, engine.CanvasSize), dir);
         }
         finally
         {
