@@ -50,8 +50,12 @@ public static class GraphicsCheck
         SetConfigFlags(ConfigFlags.HiddenWindow);
         InitWindow(16, 16, "Spout");
         bool ready = IsWindowReady();
-        if (ready) CloseWindow();
-        return ready ? 0 : 3;
+        if (!ready) return 3;
+        // Said before closing: a driver that stumbles while tearing the window down has still given the context.
+        Console.WriteLine(ReadyLine);
+        Console.Out.Flush();
+        CloseWindow();
+        return 0;
     }
 
     private static unsafe string? XDisplayProblem()
@@ -74,7 +78,18 @@ public static class GraphicsCheck
         finally { NativeLibrary.Free(x11); }
     }
 
+    // What the copy says once it holds an OpenGL 3.3 window.
+    private const string ReadyLine = "context ready";
+
     private static string? ContextProblem()
+    {
+        // A copy that ends without a word may have been unlucky (a busy machine, a signal): one more try
+        // before the player is told the driver cannot draw.
+        string? problem = ProbeOnce();
+        return problem is null || problem.StartsWith("opening", StringComparison.Ordinal) ? problem : ProbeOnce();
+    }
+
+    private static string? ProbeOnce()
     {
         string? self = Environment.ProcessPath;
         if (self is null) return null;
@@ -110,7 +125,7 @@ public static class GraphicsCheck
             probe.WaitForExit();
             string told = drainOut.Result;
             string said = drainErr.Result;
-            if (probe.ExitCode == 0) return null;
+            if (probe.ExitCode == 0 || told.Contains(ReadyLine, StringComparison.Ordinal)) return null;
             if (probe.ExitCode == NoDisplay) return told.Trim();
             if (probe.ExitCode == NoLibrary)
                 return $"the window library cannot be loaded: {said.Split('\n')[0].Trim()}";
