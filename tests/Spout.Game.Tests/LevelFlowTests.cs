@@ -78,6 +78,9 @@ public class LevelFlowTests
                 Assert.True(rig.Ui.keys[0].ActiveSelf);
             }
             rig.Host.RunSeconds(8f); // the page's meters finish, key flight included
+            // A level completes once: the next completion is the next level's.
+            GameManager.Instance!.InitLevel();
+            rig.Host.RunSeconds(1.1f);
         }
         Assert.Equal([0, 0, 1, 1, 1, 2, 2, 2, 3, 3], keys);
         Assert.Equal(10, GameManager.completesForChest2);

@@ -28,6 +28,7 @@ public static class LevelBuilder
             i.isBonusLevel = info.IsBonusLevel;
             i.isBossLevel = info.IsBossLevel;
             i.timerLevel = info.TimerLevel;
+            i.timerSeconds = info.TimerSeconds;
             i._environmentType = Enum.Parse<EnvironmentType>(info.EnvironmentType);
         });
 

@@ -104,6 +104,8 @@ public static class LevelSchema
         LevelField.Bool("isBonusLevel", false),
         LevelField.Bool("isBossLevel", false),
         LevelField.Bool("timerLevel", false),
+        // Seconds of a timer level's countdown; 0 stands for "none" and is never read from a file.
+        LevelField.Int("timerSeconds", 0, 1, BaseGame.Timer.MaxSeconds),
         LevelField.String("environmentType", "none", EnvironmentTypes),
         LevelField.Ref("treasureBox"),
     ];
