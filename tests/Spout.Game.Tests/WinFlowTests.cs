@@ -56,7 +56,7 @@ public class WinFlowTests
         WinAndWaitForThePage(rig, 3);
         rig.Ui.NextLevel();
         Assert.Equal(LevelRig.LastLevel, prefs.GetInt(GameEnums.levelsCompleted));
-        Assert.Equal("000003", prefs.GetString(LevelStars.Key));
+        Assert.Equal(new string('0', LevelRig.LastLevel - 1) + "3", prefs.GetString(LevelStars.Key));
         Assert.True(rig.Ui.comingSoonPopup!.ActiveSelf);
     }
 
