@@ -50,7 +50,7 @@ public class FailFlowTests
     [InlineData(2, 2, false)]
     [InlineData(2, 3, true)]    // fails counted across retries
     [InlineData(1, 4, false)]   // never on level 1
-    [InlineData(5, 4, false)]   // never on the last level: there is nothing to skip to
+    [InlineData(LevelRig.LastLevel, 4, false)]   // never on the last level: there is nothing to skip to
     public void The_skip_is_offered_from_the_third_fail_in_a_row(int level, int fails, bool offered)
     {
         var rig = FailRepeatedly(level, fails);

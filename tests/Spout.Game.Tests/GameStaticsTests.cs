@@ -29,6 +29,7 @@ public class GameStaticsTests
         ["LevelSchema.<SettingsFields>k__BackingField"] = "read-only table of the level format",
         ["LevelBuilder.CupOutline"] = "read-only shape of the goal's cup",
         ["LevelSettings.<Default>k__BackingField"] = "read-only immutable record of a level's default settings",
+        ["Timer.Texts"] = "cache of the countdown's texts, the same in every run",
         ["GameSounds.*"] = "read-only immutable records naming the synthesised clips",
     };
 

@@ -41,7 +41,7 @@ public class LevelFlowTests
     [InlineData(0, 1)]
     [InlineData(-4, 1)]
     [InlineData(3, 3)]
-    [InlineData(99, 5)]
+    [InlineData(99, LevelRig.LastLevel)]
     public void A_stored_level_outside_the_list_starts_the_nearest_one_and_is_left_as_stored(int stored, int played)
     {
         var prefs = new MemoryPreferenceStore();
@@ -78,6 +78,9 @@ public class LevelFlowTests
                 Assert.True(rig.Ui.keys[0].ActiveSelf);
             }
             rig.Host.RunSeconds(8f); // the page's meters finish, key flight included
+            // A level completes once: the next completion is the next level's.
+            GameManager.Instance!.InitLevel();
+            rig.Host.RunSeconds(1.1f);
         }
         Assert.Equal([0, 0, 1, 1, 1, 2, 2, 2, 3, 3], keys);
         Assert.Equal(10, GameManager.completesForChest2);
@@ -242,11 +245,11 @@ public class LevelFlowTests
     public void Next_after_the_last_level_only_says_more_are_coming()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(GameEnums.levelsCompleted, 5);
+        prefs.SetInt(GameEnums.levelsCompleted, LevelRig.LastLevel);
         var rig = new LevelRig(prefs: prefs).UntilPlayable();
         rig.Ui.NextLevel();
         Assert.True(rig.Ui.comingSoonPopup!.ActiveSelf);
-        Assert.Equal(5, prefs.GetInt(GameEnums.levelsCompleted));
+        Assert.Equal(LevelRig.LastLevel, prefs.GetInt(GameEnums.levelsCompleted));
         Assert.False(rig.Engine.Scenes.IsLoadPending);
     }
 

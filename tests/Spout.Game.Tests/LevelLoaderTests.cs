@@ -41,7 +41,7 @@ public class LevelLoaderTests
 
     [Theory]
     [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"pipe\"",
-        "object \"w1\": unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label)")]
+        "object \"w1\": unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard)")]
     [InlineData("\"objects\":", "\"objcts\": [], \"objects\":", "level-007.json: unknown field \"objcts\"")]
     [InlineData("\"id\": \"w1\",", "\"id\": \"w1\", \"colour\": \"#FFFFFF\",", "object \"w1\": unknown field \"colour\"")]
     [InlineData("[3, 0.5] }", "[3, 0.5], \"shape\": \"box\" }", "object \"w1\": unknown field \"values.shape\"")]
@@ -68,6 +68,10 @@ public class LevelLoaderTests
     [InlineData("\"treasureBox\": null", "\"levelBgColor\": \"#12345\"", "field \"info.levelBgColor\": expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"#12345\"")]
     [InlineData("\"treasureBox\": null", "\"environmentType\": \"sunny\"", "field \"info.environmentType\": expected one of \"leafy\", \"snow\", \"rainy\", \"none\"")]
     [InlineData("\"treasureBox\": null", "\"treasureBox\": \"chest\"", "level-007.json: field \"info.treasureBox\": no object with id \"chest\"")]
+    [InlineData("\"treasureBox\": null", "\"timerLevel\": true", "level-007.json: missing field \"info.timerSeconds\" (a timer level needs it)")]
+    [InlineData("\"treasureBox\": null", "\"timerSeconds\": 30", "level-007.json: field \"info.timerSeconds\": only a timer level (\"timerLevel\": true) counts down")]
+    [InlineData("\"treasureBox\": null", "\"timerLevel\": true, \"timerSeconds\": 3600", "field \"info.timerSeconds\": expected a whole number from 1 to 3599, found 3600")]
+    [InlineData("\"treasureBox\": null", "\"timerLevel\": true, \"timerSeconds\": 0", "field \"info.timerSeconds\": expected a whole number from 1 to 3599, found 0")]
     [InlineData("\"id\": \"w1\"", "\"id\": \"goal\"", "object 2: field \"id\": \"goal\" is already the id of object 1")]
     [InlineData("\"id\": \"w1\",", "", "object 2: missing field \"id\"")]
     [InlineData("\"id\": \"w1\"", "\"id\": \"wall one\"", "object 2: field \"id\": expected a string of letters, digits, \"_\" and \"-\" (at most 200), found \"wall one\"")]
@@ -94,6 +98,15 @@ public class LevelLoaderTests
     [InlineData("[1, 0]", "[1, 0], \"layer\": 32", "object \"w1\": field \"layer\": expected a whole number from 0 to 31")]
     [InlineData("[1, 0]", "[1, 0], \"scale\": 0", "object \"w1\": field \"scale\": expected a number or [x, y] with two numbers, each from 0.01 to 100 or from -100 to -0.01, found 0")]
     [InlineData("[1, 0]", "[1, 0], \"scale\": [2, 0]", "object \"w1\": field \"scale\": expected a number or [x, y]")]
+    [InlineData(Wall, Wall + ", { \"id\": \"p1\", \"prefab\": \"pin\", \"position\": [0, 1], \"values\": { \"size\": [2, 0.3] } }", "object \"p1\": missing field \"values.target\" (a pin needs it)")]
+    [InlineData(Wall, Wall + ", { \"id\": \"p1\", \"prefab\": \"pin\", \"position\": [0, 1], \"values\": { \"size\": [2, 0.3], \"target\": [101, 1] } }", "object \"p1\": field \"values.target\": expected [x, y] with two numbers from -100 to 100, found [101,1]")]
+    [InlineData(Wall, Wall + ", { \"id\": \"p1\", \"prefab\": \"pin\", \"position\": [0, 1], \"values\": { \"size\": [2, 0.3], \"target\": [5, 1], \"linkPin\": \"w1\" } }", "object \"p1\": field \"values.linkPin\": \"w1\" is a wall, not a pin")]
+    [InlineData(Wall, Wall + ", { \"id\": \"p1\", \"prefab\": \"pin\", \"position\": [0, 1], \"values\": { \"size\": [2, 0.3], \"target\": [5, 1], \"pinToFreez\": \"p9\" } }", "object \"p1\": field \"values.pinToFreez\": no object with id \"p9\"")]
+    [InlineData(Wall, Wall + ", { \"id\": \"p1\", \"prefab\": \"pin\", \"position\": [0, 1], \"values\": { \"size\": [2, 0.3], \"target\": [5, 1], \"mode\": \"pusher\" } }", "object \"p1\": field \"values.mode\": expected one of \"puller\"")]
+    [InlineData(Wall, Wall + ", { \"id\": \"h1\", \"prefab\": \"hazard\", \"position\": [0, 1], \"values\": { \"size\": [2, 1], \"particlePriority\": 10 } }",
+        "object \"h1\": field \"values.particlePriority\": expected a whole number from -1 to 9, found 10")]
+    [InlineData(Wall, Wall + ", { \"id\": \"h1\", \"prefab\": \"hazard\", \"position\": [0, 1], \"values\": { \"size\": [2, 1], \"contactType\": \"lava\" } }",
+        "object \"h1\": field \"values.contactType\": expected one of \"water\", \"acid\"")]
     [InlineData(Wall, "7", "object 2: expected an object, found 7")]
     [InlineData("\"objects\": [", "\"objects\": [[,", "level-007.json: not valid JSON at line 3, column")]
     public void Each_broken_piece_is_reported_with_file_object_and_field(string find, string replace, string expected)
@@ -124,7 +137,7 @@ public class LevelLoaderTests
             "level-007.json: object \"deco\": field \"tag\": expected a string of at most 200 characters, found 3",
             "level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
             "level-007.json: object 3: missing field \"id\"",
-            "level-007.json: object 3: unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label)",
+            "level-007.json: object 3: unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard)",
         ], e.Problems);
     }
 

@@ -61,5 +61,8 @@ internal sealed class LevelRig
         Host.RunFrame();
     }
 
+    /// <summary>The number of the last shipped level.</summary>
+    public const int LastLevel = 7;
+
     public static string ReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.replay.json");
 }

@@ -61,7 +61,7 @@ public class MenuTests
     [InlineData(1, 1)]
     [InlineData(0, 1)]     // a damaged value opens the first level, as the level start does
     [InlineData(-5, 1)]
-    [InlineData(99, 5)]
+    [InlineData(99, LevelRig.LastLevel)]
     public void The_level_list_locks_the_levels_past_the_stored_one_and_scrolls_the_newest_into_view(int stored, int unlocked)
     {
         var rig = new MenuRig(Stored(stored));

@@ -50,13 +50,13 @@ public class WinFlowTests
     public void The_last_level_stores_its_stars_but_never_a_level_beyond_the_list()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(GameEnums.levelsCompleted, 5);
+        prefs.SetInt(GameEnums.levelsCompleted, LevelRig.LastLevel);
         var rig = new LevelRig(prefs: prefs).UntilPlayable();
-        Assert.Equal(5, LevelSelectionHandler.currentLevel);
+        Assert.Equal(LevelRig.LastLevel, LevelSelectionHandler.currentLevel);
         WinAndWaitForThePage(rig, 3);
         rig.Ui.NextLevel();
-        Assert.Equal(5, prefs.GetInt(GameEnums.levelsCompleted));
-        Assert.Equal("00003", prefs.GetString(LevelStars.Key));
+        Assert.Equal(LevelRig.LastLevel, prefs.GetInt(GameEnums.levelsCompleted));
+        Assert.Equal(new string('0', LevelRig.LastLevel - 1) + "3", prefs.GetString(LevelStars.Key));
         Assert.True(rig.Ui.comingSoonPopup!.ActiveSelf);
     }
 

@@ -88,7 +88,8 @@ internal static class ScreensHud
     private static Label Timer(GameObject page)
     {
         var pill = Picture(page, "Level Timer", "rounded", Shade, new Vector2(930, SecondRow), new Vector2(236, 96), ImageType.Sliced).GameObject;
-        var label = AddText(pill, "0:30", 62, Rgba.White, 5);
+        var label = AddText(pill, "00:30", 62, Rgba.White, 5);
+        label.GameObject.AddComponent<BaseGame.Timer>();
         Picture(pill, "Clock Back", "circle", Palette.Orange, new Vector2(800, SecondRow), new Vector2(104, 104));
         Picture(pill, "Clock", "clock", Rgba.White, new Vector2(800, SecondRow), new Vector2(76, 76));
         pill.SetActive(false);

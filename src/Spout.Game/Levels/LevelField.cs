@@ -47,6 +47,10 @@ public sealed class LevelField
     internal static LevelField Size(string name, Vector2? defaultValue = null) =>
         new(name, LevelValueKind.Vector, defaultValue, defaultValue is null) { Min = LevelSchema.MinSize, Max = LevelSchema.MaxSize };
 
+    /// <summary>A place in the world; without a default the file must give it.</summary>
+    internal static LevelField Point(string name, Vector2? defaultValue = null) =>
+        new(name, LevelValueKind.Point, defaultValue, defaultValue is null) { Min = -LevelSchema.MaxCoordinate, Max = LevelSchema.MaxCoordinate };
+
     internal static LevelField Color(string name, string defaultHex) => new(name, LevelValueKind.Color, Rgba.FromHex(defaultHex), false);
 
     /// <summary>A string; without a default the file must give it.</summary>
@@ -76,6 +80,9 @@ public sealed class LevelField
                 return Expected(e);
             case LevelValueKind.Vector:
                 if (LevelJson.Pair(e) is Vector2 v && InRange((float)v.X) && InRange((float)v.Y)) { value = v; return null; }
+                return Expected(e);
+            case LevelValueKind.Point:
+                if (LevelJson.Pair(e) is Vector2 p && InRange((float)p.X) && InRange((float)p.Y)) { value = p; return null; }
                 return Expected(e);
             case LevelValueKind.Color:
                 if (e.ValueKind == JsonValueKind.String && e.GetString() is { } hex && hex.StartsWith('#') && Rgba.TryParseHex(hex, out var c)) { value = c; return null; }
@@ -117,6 +124,7 @@ public sealed class LevelField
             LevelValueKind.Int => Range("a whole number"),
             LevelValueKind.Bool => "true or false",
             LevelValueKind.Vector => $"[w, h] with two numbers from {Num(Min)} to {Num(Max)}",
+            LevelValueKind.Point => $"[x, y] with two numbers from {Num(Min)} to {Num(Max)}",
             LevelValueKind.Color => "a colour \"#RRGGBB\" or \"#RRGGBBAA\"",
             LevelValueKind.String when Choices is not null => "one of " + string.Join(", ", Choices.Select(c => $"\"{c}\"")),
             LevelValueKind.String => $"a string of at most {LevelSchema.MaxTextLength} characters",

@@ -162,6 +162,13 @@ public static partial class LevelLoader
                 if (field.Read(e, out var value) is { } error) Problem(null, $"field \"info.{field.Name}\": {error}");
                 else if (value is not null) settings[field.Name] = value;
             }
+            // A countdown belongs to timer levels only, and a timer level must say how long it runs.
+            bool timerUnreadable = fields.ContainsKey("timerLevel") && !settings.ContainsKey("timerLevel");
+            bool secondsGiven = fields.ContainsKey("timerSeconds");
+            bool timer = settings.GetValueOrDefault("timerLevel") is true;
+            if (timerUnreadable) return;
+            if (timer && !secondsGiven) Problem(null, "missing field \"info.timerSeconds\" (a timer level needs it)");
+            else if (!timer && secondsGiven) Problem(null, "field \"info.timerSeconds\": only a timer level (\"timerLevel\": true) counts down");
         }
 
         private List<Draft> ReadObjects(JsonElement objects)

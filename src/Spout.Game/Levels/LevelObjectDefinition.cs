@@ -45,6 +45,7 @@ public sealed class LevelObjectDefinition
     public int Int(string name) => Get<int>(name, LevelValueKind.Int);
     public bool Bool(string name) => Get<bool>(name, LevelValueKind.Bool);
     public Vector2 Vector(string name) => Get<Vector2>(name, LevelValueKind.Vector);
+    public Vector2 Point(string name) => Get<Vector2>(name, LevelValueKind.Point);
     public Rgba Color(string name) => Get<Rgba>(name, LevelValueKind.Color);
     public string String(string name) => Get<string>(name, LevelValueKind.String);
 

@@ -16,6 +16,11 @@ public static class LevelSchema
     public const string Obstacle = "obstacle";
     public const string Decoration = "decoration";
     public const string Label = "label";
+    public const string Pin = "pin";
+    public const string Hazard = "hazard";
+
+    /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
+    public const string PinTag = "Pin";
 
     /// <summary>The tag of an object whose file gives none.</summary>
     public const string DefaultTag = "Untagged";
@@ -95,6 +100,23 @@ public static class LevelSchema
             LevelField.String("text"),
             LevelField.Float("fontSize", 0.5f, 0, 10, aboveMin: true),
             LevelField.Color("color", "#FFFFFF")),
+        new(Pin, 0,
+            // Length along the pin, thickness across it.
+            LevelField.Size("size"),
+            LevelField.String("mode", "puller", ["puller"]),
+            LevelField.Point("target"),
+            LevelField.Ref("linkPin", Pin),
+            LevelField.Ref("pinToFreez", Pin),
+            LevelField.Bool("freezPinToOrigin", false),
+            LevelField.Bool("isPinFreezed", false),
+            LevelField.Color("color", "#E0B04A")),
+        new(Hazard, 0,
+            LevelField.Size("size"),
+            LevelField.String("shape", "box", ["box", "circle"]),
+            LevelField.String("contactType", "water", ["water", "acid"]),
+            // A splash shows when a roll of 0-9 exceeds it: 8 shows one in ten, 9 none, -1 every time.
+            LevelField.Int("particlePriority", 8, -1, 9),
+            LevelField.Color("color", "#7FD13B")),
     ];
 
     /// <summary>The fields of the file's "info" object: the level's settings.</summary>
@@ -104,6 +126,8 @@ public static class LevelSchema
         LevelField.Bool("isBonusLevel", false),
         LevelField.Bool("isBossLevel", false),
         LevelField.Bool("timerLevel", false),
+        // Seconds of a timer level's countdown; 0 stands for "none" and is never read from a file.
+        LevelField.Int("timerSeconds", 0, 1, BaseGame.Timer.MaxSeconds),
         LevelField.String("environmentType", "none", EnvironmentTypes),
         LevelField.Ref("treasureBox"),
     ];

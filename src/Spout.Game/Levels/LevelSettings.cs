@@ -10,6 +10,9 @@ public sealed record LevelSettings
     public bool IsBossLevel { get; init; }
     public bool TimerLevel { get; init; }
 
+    /// <summary>A timer level's countdown in seconds; 0 on other levels.</summary>
+    public int TimerSeconds { get; init; }
+
     /// <summary>One of <see cref="LevelSchema.EnvironmentTypes"/>.</summary>
     public string EnvironmentType { get; init; } = "";
 
@@ -28,6 +31,7 @@ public sealed record LevelSettings
             IsBonusLevel = Get<bool>("isBonusLevel"),
             IsBossLevel = Get<bool>("isBossLevel"),
             TimerLevel = Get<bool>("timerLevel"),
+            TimerSeconds = Get<int>("timerSeconds"),
             EnvironmentType = Get<string>("environmentType"),
             TreasureBox = values.GetValueOrDefault("treasureBox") as string,
         };

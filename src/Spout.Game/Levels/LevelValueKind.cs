@@ -15,6 +15,8 @@ public enum LevelValueKind
     Color,
     /// <summary>A string, possibly limited to a few choices; read with <c>String</c>.</summary>
     String,
+    /// <summary>[x, y]: a place in the level's world units, each within the coordinate limit; read with <c>Point</c>.</summary>
+    Point,
     /// <summary>The id of another object in the same file (or null); read with <c>Ref</c>.</summary>
     Ref,
 }

@@ -60,6 +60,16 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
     public LevelInfo? getCLevel => currentLvlInfo;
 
+    /// <summary>
+    /// The level is being completed or has failed: later winners, failers, the supply check and the countdown
+    /// stand down, so a level is never completed twice nor failed after a win. Lifted by a new level start and by
+    /// going on with a lost level.
+    /// </summary>
+    public bool OutcomeDecided { get; private set; }
+
+    /// <summary>Lets play go on after a fail (the continue offer).</summary>
+    public void ReopenOutcome() => OutcomeDecided = false;
+
     internal static void ResetForNewRun()
     {
         Instance = null;
@@ -102,6 +112,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         if (levelsList.Length > 0)
             LevelSelectionHandler.currentLevel = Math.Clamp(LevelSelectionHandler.currentLevel, 1, levelsList.Length);
         isPause = false;
+        OutcomeDecided = false;
         // A level begun without a scene load must still be losable.
         UIHandlerBase.starsCollected = 0;
 
@@ -132,6 +143,12 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         destinationPoint = Engine.FindFirst<WaterTrigger>()?.GameObject;
         // Levels without a countdown measure their time here, so the result pages show the time played.
         if (currentLvlInfo is not { timerLevel: true }) BaseGame.Timer.timeSpend = 0;
+        // Every timer level counts down from its own full time, with or without a scene load before it.
+        else if (ui?.levelTimerTxt?.GameObject.GetComponent<BaseGame.Timer>() is { } timer)
+        {
+            timer.totalseconds = currentLvlInfo.timerSeconds;
+            timer.StartTimer();
+        }
     }
 
     public void FixedUpdate()
@@ -190,6 +207,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
     public IEnumerator<Wait> LevelComplete()
     {
+        if (OutcomeDecided) yield break;
+        OutcomeDecided = true;
         isPause = true;
         totalCompletes++;
         completesCount++;
@@ -247,6 +266,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
     public void LevelFail()
     {
+        if (OutcomeDecided) return;
+        OutcomeDecided = true;
         isPause = true;
         gameActive = false;
         if (UIHandlerBase.Instance is { } ui)

@@ -15,4 +15,6 @@ public class HelpHandler : Component
     public void ShowHelps() { }
 
     public void TapToWaterHelpValidation() { }
+
+    public void FinishHelp() { }
 }

@@ -11,6 +11,8 @@ public class LevelInfo : Component
     public bool isBonusLevel;
     public bool isBossLevel;
     public bool timerLevel;
+    /// <summary>The countdown of a timer level, in seconds.</summary>
+    public int timerSeconds;
     public GameObject? treasureBox;
     public EnvironmentType _environmentType = EnvironmentType.none;
 

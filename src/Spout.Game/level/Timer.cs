@@ -1,15 +1,34 @@
+using System.Numerics;
 using Spout.Runtime.Scenes;
+using Spout.Runtime.Timing;
+using Spout.Runtime.Tweens;
+using Spout.Runtime.UI;
 
 namespace BaseGame;
 
-/// <summary>The countdown of timer levels; its elapsed time is also the time the result pages show.</summary>
-public class Timer : Component
+/// <summary>
+/// The countdown of timer levels, on the HUD's timer label: counts the level time down, shows what is left as
+/// "mm:ss", pulses in the last five seconds and at zero ends the level as a win (paying a bonus level's coins
+/// first). Its elapsed time is also the time the result pages show.
+/// </summary>
+public class Timer : Component, IFixedUpdate
 {
+    /// <summary>The longest countdown a level may ask for: 59:59, the most "mm:ss" shows.</summary>
+    public const int MaxSeconds = 3599;
+
     public static Timer? Instance;
     /// <summary>Elapsed level time in seconds: 1 until a timer is created in this run.</summary>
     public static float timeSpend = 1f;
 
+    // One text per second shown, made once: the countdown formats nothing while a level runs.
+    private static readonly string?[] Texts = new string?[MaxSeconds + 1];
+
     public int totalseconds;
+    public bool timerActive;
+    public TimeSpan ts;
+    public TimeSpan _newTime;
+    public Tween? tw;
+    private Label? _timerTxt;
 
     internal static void ResetForNewRun()
     {
@@ -20,7 +39,72 @@ public class Timer : Component
     /// <summary>The elapsed level time in whole seconds, halves to even.</summary>
     public static int TimeSpent() => (int)Math.Round(timeSpend, MidpointRounding.ToEven);
 
+    /// <summary>Seconds as the label shows them: "mm:ss", negatives as 00:00.</summary>
+    public static string Format(int seconds)
+    {
+        int s = Math.Clamp(seconds, 0, MaxSeconds);
+        return Texts[s] ??= TimeSpan.FromSeconds(s).ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     protected override void Awake() => timeSpend = 0;
 
-    protected override void Start() => Instance = this;
+    protected override void Start()
+    {
+        Instance = this;
+        _timerTxt = GetComponent<Label>();
+        ts = TimeSpan.FromSeconds(totalseconds);
+        timerActive = true;
+        ShowLeft(totalseconds);
+    }
+
+    /// <summary>Starts the countdown again from its full length.</summary>
+    public void StartTimer()
+    {
+        Instance = this;
+        ts = TimeSpan.FromSeconds(totalseconds);
+        _newTime = ts;
+        // A restart is a new level's time: the result pages must not add the previous level's.
+        timeSpend = 0;
+        timerActive = true;
+        ShowLeft(totalseconds);
+    }
+
+    public void StopTimer() => timerActive = false;
+
+    public void FixedUpdate()
+    {
+        if (!timerActive || GameManager.isPause || GameManager.Instance is { OutcomeDecided: true }) return;
+        timeSpend += Engine.Clock.FixedDeltaTime;
+        _newTime = ts - TimeSpan.FromSeconds(TimeSpent());
+        int left = (int)_newTime.TotalSeconds;
+        ShowLeft(left);
+        if (_newTime.TotalSeconds <= 0)
+        {
+            timerActive = false;
+            GameManager.gameActive = false;
+            StartSequence(BonusLevelFinish());
+        }
+        if (_newTime.TotalSeconds <= 5 && tw is not { IsPlaying: true } && _timerTxt is not null)
+            tw = Engine.Tweens.PunchScale(_timerTxt.Transform, new Vector2(0.4f, 0.4f), 0.3f, 1, 1f).SetEase(Ease.InBack);
+    }
+
+    private void ShowLeft(int seconds)
+    {
+        _timerTxt ??= GetComponent<Label>();
+        if (_timerTxt is not null) _timerTxt.Text = Format(seconds);
+    }
+
+    public IEnumerator<Wait> BonusLevelFinish()
+    {
+        if (Engine.FindFirst<WaterTrigger>() is { isBonus: true } goal)
+        {
+            var ui = UIHandlerBase.Instance as UiHandler;
+            ui?.bonusCollectedPanel?.SetActive(true);
+            if (ui?.bonusText?.GetComponent<Label>() is { } amount)
+                amount.Text = goal.bonusCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            StoreManager.AddCoins(goal.bonusCoins, false);
+            yield return Wait.Seconds(2f);
+        }
+        GameManager.StartLevelComplete();
+    }
 }

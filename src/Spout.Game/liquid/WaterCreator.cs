@@ -217,7 +217,7 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
     {
         yield return Wait.Seconds(1.5f);
         // Refilled meanwhile: the checks the last spawns left behind have nothing to fail.
-        if (waterPoured > 0) yield break;
+        if (waterPoured > 0 || GameManager.Instance is { OutcomeDecided: true }) yield break;
         var goal = Engine.FindFirst<WaterTrigger>();
         if (UIHandlerBase.starsCollected <= 1 && goal is { isFailed: false })
         {

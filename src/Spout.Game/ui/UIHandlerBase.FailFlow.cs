@@ -95,6 +95,7 @@ public partial class UIHandlerBase
         var level = GameManager.Instance!.ActiveLevel!;
         foreach (var cannon in level.GetComponentsInChildren<WaterCreator>()) cannon.Refill();
         foreach (var goal in level.GetComponentsInChildren<WaterTrigger>()) goal.isFailed = false;
+        GameManager.Instance.ReopenOutcome();
         GameManager.isPause = false;
         GameManager.gameActive = true;
         Engine.Clock.TimeScale = 1;

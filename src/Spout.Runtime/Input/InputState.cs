@@ -22,6 +22,27 @@ public sealed class InputState
     /// <summary>The pointer is over a UI control that takes presses; world pieces should leave such presses alone.</summary>
     public bool PointerOverUi { get; internal set; }
 
+    /// <summary>
+    /// The piece that took the current press (see <see cref="Capture"/>), or null. It stays the owner through the
+    /// frame the pointer is released in, so the release reaches the piece that was pressed wherever the pointer
+    /// is by then, and no other piece acts on that press.
+    /// </summary>
+    public object? PointerOwner { get; private set; }
+
+    /// <summary>
+    /// Takes the current press for <paramref name="owner"/>: only in the frame the pointer went down and only if
+    /// no other piece has taken it. True when <paramref name="owner"/> holds the press afterwards.
+    /// </summary>
+    public bool Capture(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (PointerWentDown && PointerOwner is null) PointerOwner = owner;
+        return ReferenceEquals(PointerOwner, owner);
+    }
+
+    /// <summary>The press (held, or released this frame) belongs to <paramref name="owner"/>.</summary>
+    public bool IsCapturedBy(object owner) => PointerOwner is not null && ReferenceEquals(PointerOwner, owner);
+
     /// <summary>True in the frame the key went down.</summary>
     public bool KeyWentDown(Key key) => _keysDown.Contains(key);
 
@@ -32,6 +53,8 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        // The release frame has passed: the press is over, and so is its owner.
+        if (!_held) PointerOwner = null;
         PointerWentDown = false;
         PointerReleased = false;
         _keysDown.Clear();
@@ -42,7 +65,7 @@ public sealed class InputState
             {
                 case PointerEvent.Down:
                     // A press and release inside one frame still counts as both, like a quick tap.
-                    if (!_held) PointerWentDown = true;
+                    if (!_held) { PointerWentDown = true; PointerOwner = null; }
                     _held = true;
                     break;
                 case PointerEvent.Up:

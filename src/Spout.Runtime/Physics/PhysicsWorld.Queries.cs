@@ -13,12 +13,15 @@ public sealed partial class PhysicsWorld
     /// The collider containing <paramref name="point"/> whose object's current layer is in <paramref name="layerMask"/>;
     /// triggers included, edge chains never (they have no inside). With several, the one created first.
     /// </summary>
-    public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0) => OverlapPoint(point, layerMask, includeTriggers: true);
+
+    /// <summary>Like <see cref="OverlapPoint(Vector2, int)"/>; without <paramref name="includeTriggers"/> trigger colliders are passed over.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask, bool includeTriggers)
     {
         CollectAt(point, layerMask);
         Collider2D? first = null;
         foreach (var c in _hits)
-            if (first is null || c.Serial < first.Serial) first = c;
+            if ((includeTriggers || !c.IsTrigger) && (first is null || c.Serial < first.Serial)) first = c;
         _hits.Clear();
         return first;
     }
@@ -32,12 +35,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) like <see cref="OverlapPointAll(Vector2, int)"/>, without allocating; returns the count.</summary>
-    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = ~0)
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = ~0) =>
+        OverlapPointAll(point, results, layerMask, includeTriggers: true);
+
+    /// <summary>
+    /// Like <see cref="OverlapPointAll(Vector2, List{Collider2D}, int)"/>; without <paramref name="includeTriggers"/>
+    /// trigger colliders are left out, so a goal's or hazard's sensor never hides the piece a press is meant for.
+    /// </summary>
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask, bool includeTriggers)
     {
         ArgumentNullException.ThrowIfNull(results);
         CollectAt(point, layerMask);
         results.Clear();
-        results.AddRange(_hits);
+        foreach (var c in _hits)
+            if (includeTriggers || !c.IsTrigger) results.Add(c);
         _hits.Clear();
         results.Sort(BySerial);
         return results.Count;

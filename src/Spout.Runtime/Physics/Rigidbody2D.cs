@@ -10,6 +10,9 @@ namespace Spout.Runtime.Physics;
 /// with it. Dynamic bodies write their pose back to the transform after each step; moving the transform by
 /// code teleports the body there before the next step. Settings made before the body exists (configure,
 /// then add) are applied when it is created; the body exists while the component is active and enabled.
+/// Rule for game code: a piece that moves by code through the liquid (a pin, a bolt, a sliding block) is a
+/// kinematic body moved with <see cref="MovePosition"/> / <see cref="MoveRotation"/> once per physics step, so it
+/// pushes drops and carries what rests on it; setting its transform teleports it through them.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

@@ -119,6 +119,27 @@ public class LiquidGuardTests
     }
 
     [Fact]
+    public void A_piece_moved_by_MovePosition_each_step_pushes_drops_instead_of_passing_through_them()
+    {
+        var rig = PhysicsRig.Create();
+        rig.Physics.IgnoreLayerCollision(Liquid, Liquid);
+        var piece = rig.Scene.CreateObject("pin");
+        piece.Transform.Position = new Vector2(2, 0);
+        var body = piece.AddComponent<Rigidbody2D>(rb => rb.BodyType = RigidbodyType2D.Kinematic);
+        piece.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.1f, 3));
+        var drops = new[] { Drop(rig, Vector2.Zero, 0.1f, Vector2.Zero), Drop(rig, new Vector2(0.5f, 0.6f), 0.1f, Vector2.Zero) };
+
+        // A pulled pin's pace: 25 units/s, as a target handed to the physics step by step.
+        for (int i = 0; i < 12; i++)
+        {
+            body.MovePosition(body.Position - new Vector2(25 * PhysicsRig.Step, 0));
+            rig.Steps(1);
+            foreach (var d in drops)
+                Assert.True(d.Position.X < body.Position.X - 0.05f, $"step {i + 1}: a drop at {d.Position} is inside or behind the pin at {body.Position}");
+        }
+    }
+
+    [Fact]
     public void A_liquid_drop_in_a_container_of_walls_never_leaves_it_under_a_fast_stream()
     {
         var rig = PhysicsRig.Create();

@@ -31,6 +31,17 @@ public class QueryTests
         { 5, 5, ~0, [] },
     };
 
+    [Fact]
+    public void Piece_queries_can_pass_over_triggers_so_a_sensor_never_hides_the_piece_under_it()
+    {
+        var rig = Overlaps();
+        var hits = new List<Collider2D>();
+        rig.Physics.OverlapPointAll(Vector2.Zero, hits, ~0, includeTriggers: false);
+        Assert.Equal(["box", "body"], hits.Select(c => c.Name));
+        Assert.Equal("body", rig.Physics.OverlapPoint(Vector2.Zero, PhysicsWorld.LayerMask(5, 9), includeTriggers: false)?.Name);
+        Assert.Null(rig.Physics.OverlapPoint(new Vector2(1.4f, 0), ~0, includeTriggers: false));
+    }
+
     [Theory, MemberData(nameof(PointCases))]
     public void Point_queries_find_what_contains_the_point_on_the_masked_layers_triggers_included(float x, float y, int mask, string[] expected)
     {

@@ -1,0 +1,43 @@
+using BaseGame;
+using Spout.Runtime.Physics;
+using Spout.Runtime.Rendering;
+using Spout.Runtime.Scenes;
+
+public enum ContractType
+{
+    water = 0,
+    acid = 1,
+}
+
+/// <summary>A hazard: swallows every drop that reaches it, fresh or counted, with a splash now and then.</summary>
+public class WaterDestroyer : Component, ITriggerEnter2D, ICollisionEnter2D
+{
+    /// <summary>A splash shows when a roll of 0-9 exceeds this.</summary>
+    public int particlePriority = 8;
+    public ContractType _contactType;
+
+    public ParticleEffect? getContactParticle =>
+        _contactType == ContractType.acid ? GameManager.Instance?.lavaWaterContactEffect : GameManager.Instance?.waterContactEffect;
+
+    /// <summary>Drops swallowed here since the level began.</summary>
+    public int swallowed;
+
+    public void OnTriggerEnter2D(Collider2D other) => Swallow(other.GameObject, GameManager.Instance?.waterContactEffect);
+
+    public void OnCollisionEnter2D(Collision2D collision) => Swallow(collision.GameObject, getContactParticle);
+
+    private void Swallow(GameObject drop, ParticleEffect? effect)
+    {
+        int layer = drop.Layer;
+        if (layer != GameManager.LiquidLayer && layer != GameManager.CountedLiquidLayer) return;
+        var at = drop.Transform.Position;
+        Engine.Destroy(drop);
+        swallowed++;
+        if (Engine.Random.Range(0, 10) > particlePriority && effect is not null)
+        {
+            var splash = Engine.Instantiate(effect.GameObject, GameObject.Transform.Parent);
+            splash.Transform.Position = at;
+            if (splash.GetComponent<AutoDestroy>() is null) splash.AddComponent<AutoDestroy>();
+        }
+    }
+}
