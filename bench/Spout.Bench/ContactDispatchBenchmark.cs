@@ -21,9 +21,6 @@ public class ContactDispatchBenchmark
 {
     private const int Drops = 1500;
     private const int PerStep = 10;
-    private const float Dt = 0.02f;
-    private const int Liquid = 9;
-    private static readonly Vector2[] Container = [new(-2, 3), new(-2, 0), new(2, 0), new(2, 3)];
 
     private Engine _engine = null!;
     private readonly List<Rigidbody2D> _drops = new(Drops);
@@ -34,16 +31,13 @@ public class ContactDispatchBenchmark
     [Params(false, true)]
     public bool Trigger { get; set; }
 
-    private static Vector2 SpoutPosition(int i) => new(-1.6f + (i % 7) * 0.02f, 3.5f + (i % 3) * 0.03f);
-    private static Vector2 SpoutVelocity(int i) => new(2.5f + (i % 5) * 0.2f, -(i % 4) * 0.25f);
-
     [GlobalSetup]
     public void Setup()
     {
         _engine = new Engine();
         _engine.Scenes.Register("pour", scene =>
         {
-            scene.CreateObject("container").AddComponent<EdgeCollider2D>(e => e.Points = Container);
+            scene.CreateObject("container").AddComponent<EdgeCollider2D>(e => e.Points = PourSetup.Container);
             if (!Trigger) return;
             var zone = scene.CreateObject("zone");
             zone.Transform.Position = new Vector2(0, 0.3f);
@@ -51,19 +45,7 @@ public class ContactDispatchBenchmark
             _zone = zone.AddComponent<Counter>();
         });
         _engine.Start(0);
-        _engine.Physics.IgnoreLayerCollision(Liquid, Liquid);
-        var scene = _engine.Scenes.ActiveScene;
-        for (int i = 0; i < Drops; i++)
-        {
-            var go = scene.CreateObject("drop");
-            go.Layer = Liquid;
-            go.Transform.Position = SpoutPosition(i);
-            int k = i;
-            _drops.Add(go.AddComponent<Rigidbody2D>(rb => { rb.IsLiquid = true; rb.Velocity = SpoutVelocity(k); }));
-            go.AddComponent<CircleCollider2D>(c => c.Radius = 0.08f);
-            go.AddComponent<Counter>();
-            if (i % PerStep == PerStep - 1) _engine.Tick(Dt);
-        }
+        PourSetup.AddDrops(_engine, Drops, PerStep, 0.08f, _drops, go => go.AddComponent<Counter>());
         for (int i = 0; i < 300; i++) Step();
         _reports = Counter.Reports;
     }
@@ -78,11 +60,11 @@ public class ContactDispatchBenchmark
         for (int n = 0; n < PerStep; n++)
         {
             var rb = _drops[_next];
-            rb.Transform.Position = SpoutPosition(_next);
-            rb.Velocity = SpoutVelocity(_next);
+            rb.Transform.Position = PourSetup.SpoutPosition(_next);
+            rb.Velocity = PourSetup.SpoutVelocity(_next);
             _next = (_next + 1) % Drops;
         }
-        _engine.Tick(Dt);
+        _engine.Tick(PourSetup.Dt);
     }
 
     /// <summary>Reads what a handler would: the other collider, the first point, the relative speed.</summary>

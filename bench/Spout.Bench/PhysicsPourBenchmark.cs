@@ -30,10 +30,8 @@ namespace Spout.Bench;
 public class PhysicsPourBenchmark
 {
     private const float Radius = 0.08f;
-    private const float Dt = 0.02f;
-    private const int Liquid = 9;
+    private const float Dt = PourSetup.Dt;
     private const int LifeSteps = 150; // each drop is poured again after 3 s
-    private static readonly Vector2[] Container = [new(-2, 3), new(-2, 0), new(2, 0), new(2, 3)];
 
     private Engine _engine = null!;
     private readonly List<Rigidbody2D> _drops = new();
@@ -49,8 +47,6 @@ public class PhysicsPourBenchmark
     private int Drops => int.Parse(Scenario.AsSpan(Scenario.IndexOf(' ') + 1));
     private int PerStep => Math.Max(1, Drops / LifeSteps);
 
-    private static Vector2 SpoutPosition(int i) => new(-1.6f + (i % 7) * 0.02f, 3.5f + (i % 3) * 0.03f);
-    private static Vector2 SpoutVelocity(int i) => new(2.5f + (i % 5) * 0.2f, -(i % 4) * 0.25f);
 
     /// <summary>Pouring: a full round of recycling, so every drop has been put back once. Resting: until all sleep.</summary>
     private int Settle(Action step, Func<int> awake)
@@ -63,13 +59,12 @@ public class PhysicsPourBenchmark
         return steps;
     }
 
-    private static bool InContainer(Vector2 p) => p.X > -2 && p.X < 2 && p.Y > 0 && p.Y < 3;
 
     /// <summary>A drop about to be poured again has had 3 s: it is in the container, or it got out.</summary>
     private void CheckBeforePouring(Vector2 p)
     {
         _poured++;
-        if (!InContainer(p)) _escaped++;
+        if (!PourSetup.InContainer(p)) _escaped++;
     }
 
     private void Report(string what, int inside, int awake, int steps)
@@ -90,24 +85,9 @@ public class PhysicsPourBenchmark
     {
         _engine = new Engine();
         _engine.Scenes.Register("pour", scene =>
-            scene.CreateObject("container").AddComponent<EdgeCollider2D>(e => e.Points = Container));
+            scene.CreateObject("container").AddComponent<EdgeCollider2D>(e => e.Points = PourSetup.Container));
         _engine.Start(0);
-        _engine.Physics.IgnoreLayerCollision(Liquid, Liquid);
-        var scene = _engine.Scenes.ActiveScene;
-        for (int i = 0; i < Drops; i++)
-        {
-            var go = scene.CreateObject("drop");
-            go.Layer = Liquid;
-            go.Transform.Position = SpoutPosition(i);
-            int k = i;
-            _drops.Add(go.AddComponent<Rigidbody2D>(rb =>
-            {
-                rb.IsLiquid = true;
-                rb.Velocity = SpoutVelocity(k);
-            }));
-            go.AddComponent<CircleCollider2D>(c => c.Radius = Radius);
-            if (i % PerStep == PerStep - 1) _engine.Tick(Dt);
-        }
+        PourSetup.AddDrops(_engine, Drops, PerStep, Radius, _drops);
         _poured = _escaped = 0;
         int steps = Settle(StepSpout, () => _drops.Count(rb => rb.IsAwake));
         Report("our layer", SpoutInside(), _drops.Count(rb => rb.IsAwake), steps);
@@ -116,7 +96,7 @@ public class PhysicsPourBenchmark
     [GlobalCleanup(Target = nameof(SpoutPhysics))]
     public void CleanupSpout() => Finish("our layer", SpoutInside());
 
-    private int SpoutInside() => _drops.Count(rb => InContainer(rb.Transform.Position));
+    private int SpoutInside() => _drops.Count(rb => PourSetup.InContainer(rb.Transform.Position));
 
     [Benchmark(Description = "Physics pour, our layer")]
     public void SpoutPhysics() => StepSpout();
@@ -128,8 +108,8 @@ public class PhysicsPourBenchmark
             {
                 var rb = _drops[_next];
                 CheckBeforePouring(rb.Transform.Position);
-                rb.Transform.Position = SpoutPosition(_next);
-                rb.Velocity = SpoutVelocity(_next);
+                rb.Transform.Position = PourSetup.SpoutPosition(_next);
+                rb.Velocity = PourSetup.SpoutVelocity(_next);
                 _next = (_next + 1) % Drops;
             }
         _engine.Tick(Dt);
@@ -150,13 +130,13 @@ public class PhysicsPourBenchmark
         _world = new World(new AVector2(0, -9.81f));
         var container = _world.CreateBody(AVector2.Zero, 0, BodyType.Static);
         var chain = new Vertices();
-        foreach (var p in Container) chain.Add(new AVector2(p.X, p.Y));
+        foreach (var p in PourSetup.Container) chain.Add(new AVector2(p.X, p.Y));
         var wall = container.CreateChainShape(chain);
         wall.Friction = 0.4f;
         for (int i = 0; i < Drops; i++)
         {
-            var p = SpoutPosition(i);
-            var v = SpoutVelocity(i);
+            var p = PourSetup.SpoutPosition(i);
+            var v = PourSetup.SpoutVelocity(i);
             var body = _world.CreateBody(new AVector2(p.X, p.Y), 0, BodyType.Dynamic);
             body.LinearVelocity = new AVector2(v.X, v.Y);
             body.AngularDamping = 0.05f;
@@ -179,7 +159,7 @@ public class PhysicsPourBenchmark
         Settings.ContinuousPhysics = true;
     }
 
-    private int BareInside() => _bodies.Count(b => InContainer(new Vector2(b.Position.X, b.Position.Y)));
+    private int BareInside() => _bodies.Count(b => PourSetup.InContainer(new Vector2(b.Position.X, b.Position.Y)));
 
     [Benchmark(Baseline = true, Description = "Physics pour, bare engine")]
     public void BareWorld() => StepBare();
@@ -194,8 +174,8 @@ public class PhysicsPourBenchmark
             {
                 var body = _bodies[_next];
                 CheckBeforePouring(new Vector2(body.Position.X, body.Position.Y));
-                var p = SpoutPosition(_next);
-                var v = SpoutVelocity(_next);
+                var p = PourSetup.SpoutPosition(_next);
+                var v = PourSetup.SpoutVelocity(_next);
                 var at = new AVector2(p.X, p.Y);
                 // As our layer does: move them all, then one search for new contacts.
                 if (n == PerStep - 1) body.SetTransform(ref at, body.Rotation);
