@@ -85,14 +85,15 @@ public static class GraphicsCheck
     {
         // A copy that ends without a word may have been unlucky (a busy machine, a signal): one more try
         // before the player is told the driver cannot draw.
-        string? problem = ProbeOnce();
-        return problem is null || problem.StartsWith("opening", StringComparison.Ordinal) ? problem : ProbeOnce();
+        var (problem, unexplained) = ProbeOnce();
+        return unexplained ? ProbeOnce().Problem : problem;
     }
 
-    private static string? ProbeOnce()
+    /// <summary>What stands in the way, if anything, and whether the copy failed without saying why.</summary>
+    private static (string? Problem, bool Unexplained) ProbeOnce()
     {
         string? self = Environment.ProcessPath;
-        if (self is null) return null;
+        if (self is null) return (null, false);
         var psi = new ProcessStartInfo(self)
         {
             UseShellExecute = false,
@@ -109,7 +110,7 @@ public static class GraphicsCheck
         catch (Win32Exception)
         {
             // Cannot check: let the window library try, as before.
-            return null;
+            return (null, false);
         }
         using (probe)
         {
@@ -120,17 +121,17 @@ public static class GraphicsCheck
             {
                 try { probe.Kill(entireProcessTree: true); }
                 catch (InvalidOperationException) { }
-                return $"opening an OpenGL 3.3 context did not finish in {ProbeSeconds} s; the graphics driver seems to hang.";
+                return ($"opening an OpenGL 3.3 context did not finish in {ProbeSeconds} s; the graphics driver seems to hang.", false);
             }
             probe.WaitForExit();
             string told = drainOut.Result;
             string said = drainErr.Result;
-            if (probe.ExitCode == 0 || told.Contains(ReadyLine, StringComparison.Ordinal)) return null;
-            if (probe.ExitCode == NoDisplay) return told.Trim();
+            if (probe.ExitCode == 0 || told.Contains(ReadyLine, StringComparison.Ordinal)) return (null, false);
+            if (probe.ExitCode == NoDisplay) return (told.Trim(), false);
             if (probe.ExitCode == NoLibrary)
-                return $"the window library cannot be loaded: {said.Split('\n')[0].Trim()}";
-            return "the graphics driver offers no OpenGL 3.3 context, which Spout needs to draw "
-                + "(an old machine or a virtual machine without 3D; updating the graphics driver may help).";
+                return ($"the window library cannot be loaded: {said.Split('\n')[0].Trim()}", false);
+            return ("the graphics driver offers no OpenGL 3.3 context, which Spout needs to draw "
+                + "(an old machine or a virtual machine without 3D; updating the graphics driver may help).", true);
         }
     }
 }
