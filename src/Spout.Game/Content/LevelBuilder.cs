@@ -12,7 +12,7 @@ namespace Spout.Game.Content;
 /// Turns a checked level file into the level's scene objects: an inactive root with its settings and one
 /// object tree per prefab. The file has been validated in full, so nothing here second-guesses it.
 /// </summary>
-public static class LevelBuilder
+public static partial class LevelBuilder
 {
     /// <summary>Liquid that falls below the screen is removed here.</summary>
     public const float DrainY = -12.5f;
