@@ -23,4 +23,7 @@ public sealed class GameRun
 
     /// <summary>Where reward videos come from; the game's own simulated video when not given.</summary>
     public Spout.Runtime.Platform.IRewardedVideoService? Videos { get; init; }
+
+    /// <summary>The player's local date and time; a fixed clock when not given.</summary>
+    public Spout.Runtime.Platform.IWallClock? WallClock { get; init; }
 }

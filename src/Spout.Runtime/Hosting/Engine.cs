@@ -2,6 +2,7 @@ using System.Numerics;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Input;
 using Spout.Runtime.Physics;
+using Spout.Runtime.Platform;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Storage;
@@ -32,6 +33,7 @@ public sealed class Engine
         Input = new InputState();
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Audio = options.Audio ?? new SilentAudioBackend();
+        WallClock = options.WallClock ?? new FixedWallClock();
         Scheduler = new Scheduler(Clock);
         Lifecycle = new Lifecycle(this);
         Tweens = new TweenManager(Clock);
@@ -48,6 +50,9 @@ public sealed class Engine
     public InputState Input { get; }
     public IPreferenceStore Prefs { get; }
     public IAudioBackend Audio { get; }
+
+    /// <summary>The player's local date and time (never the frame clock: it does not move with game time).</summary>
+    public IWallClock WallClock { get; }
     public Scheduler Scheduler { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }

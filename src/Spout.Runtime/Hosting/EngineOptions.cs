@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spout.Runtime.Audio;
+using Spout.Runtime.Platform;
 using Spout.Runtime.Storage;
 
 namespace Spout.Runtime.Hosting;
@@ -15,4 +16,7 @@ public sealed class EngineOptions
     /// The game names its own; the default is the portrait reference resolution the UI is built for.
     /// </summary>
     public Vector2 CanvasSize { get; init; } = new(1080, 1920);
+
+    /// <summary>The player's local date and time; a fixed clock (<see cref="FixedWallClock.DefaultNow"/>) when not given.</summary>
+    public IWallClock? WallClock { get; init; }
 }
