@@ -40,8 +40,7 @@ public class LevelLoaderTests
     }
 
     [Theory]
-    [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"pipe\"",
-        "object \"w1\": unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard)")]
+    [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"trampoline\"", "object \"w1\": unknown prefab \"trampoline\" (expected cannon, goal, wall, ")]
     [InlineData("\"objects\":", "\"objcts\": [], \"objects\":", "level-007.json: unknown field \"objcts\"")]
     [InlineData("\"id\": \"w1\",", "\"id\": \"w1\", \"colour\": \"#FFFFFF\",", "object \"w1\": unknown field \"colour\"")]
     [InlineData("[3, 0.5] }", "[3, 0.5], \"shape\": \"box\" }", "object \"w1\": unknown field \"values.shape\"")]
@@ -125,7 +124,7 @@ public class LevelLoaderTests
                 { "id": "cannon", "prefab": "cannon", "position": [0, 4], "values": { "aim": "up" } },
                 { "id": "goal", "prefab": "goal", "position": [0, -5] },
                 { "id": "deco", "prefab": "decoration", "position": [1, 1], "tag": 3 },
-                { "prefab": "pipe", "position": [1, 1] }
+                { "prefab": "trampoline", "position": [1, 1] }
               ]
             }
             """);
@@ -137,7 +136,7 @@ public class LevelLoaderTests
             "level-007.json: object \"deco\": field \"tag\": expected a string of at most 200 characters, found 3",
             "level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
             "level-007.json: object 3: missing field \"id\"",
-            "level-007.json: object 3: unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard)",
+            "level-007.json: object 3: unknown prefab \"trampoline\" (expected " + string.Join(", ", LevelSchema.Prefabs.Select(p => p.Name)) + ")",
         ], e.Problems);
     }
 
@@ -231,7 +230,7 @@ public class LevelLoaderTests
             Assert.Equal(3, LevelCatalog.Count(folder));
 
             // Every broken file is reported, not only the first.
-            File.WriteAllText(Path.Combine(folder, "level-001.json"), Mutate("\"prefab\": \"wall\"", "\"prefab\": \"pipe\""));
+            File.WriteAllText(Path.Combine(folder, "level-001.json"), Mutate("\"prefab\": \"wall\"", "\"prefab\": \"trampoline\""));
             File.WriteAllText(Path.Combine(folder, "level-003.json"), "{");
             var broken = Assert.Throws<LevelFormatException>(() => LevelCatalog.LoadAll(folder));
             Assert.Equal(["level-001.json", "level-003.json"], broken.Problems.Select(p => p[..p.IndexOf(':')]));

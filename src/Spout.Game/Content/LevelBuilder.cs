@@ -47,6 +47,7 @@ public static partial class LevelBuilder
                 "label" => WorldLabel(root, o),
                 "pin" => Pin(root, o),
                 "hazard" => Hazard(root, o),
+                "pipe" => Pipe(root, o),
                 _ => throw new InvalidOperationException($"no builder for prefab '{o.Prefab}'"),
             };
             go.Transform.LocalPosition = o.Position;
@@ -68,6 +69,7 @@ public static partial class LevelBuilder
             if (o.Ref("pinToFreez") is { } freeze) pin.pinToFreez = built[freeze].GetComponent<PinPuller>();
         }
         if (info.TreasureBox is { } box) settings.treasureBox = built[box];
+        ConnectPipe(level, built);
 
         var drain = root.CreateChild("Drain");
         drain.Transform.LocalPosition = new Vector2(0, DrainY);

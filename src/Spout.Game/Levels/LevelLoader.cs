@@ -105,6 +105,7 @@ public static partial class LevelLoader
                     drafts = ReadObjects(objects);
                     CheckReferences(drafts, settings);
                     CheckWholeLevel(drafts);
+                    CheckPipe(drafts, settings);
                 }
 
                 if (unreported > 0) problems.Add($"{file}: and {unreported:N0} more problems");
@@ -345,6 +346,15 @@ public static partial class LevelLoader
                             + (other.Id is null ? "" : $" (\"{other.Id}\")"));
                 }
             }
+        }
+
+        /// <summary>A pipe takes the cannon over, so a level has at most one, and a boss level (a fight at the cannon) none.</summary>
+        private void CheckPipe(List<Draft> drafts, Dictionary<string, object> settings)
+        {
+            var pipes = drafts.Where(d => d.Prefab?.Name == LevelSchema.Pipe).ToList();
+            if (pipes.Count > 1) Problem(pipes[1].Label, $"the level has {pipes.Count} pipes; it may have one");
+            if (pipes.Count > 0 && settings.GetValueOrDefault("isBossLevel") is true)
+                Problem(pipes[0].Label, "a boss level (\"info.isBossLevel\": true) has no pipe");
         }
     }
 }

@@ -18,6 +18,7 @@ public static class LevelSchema
     public const string Label = "label";
     public const string Pin = "pin";
     public const string Hazard = "hazard";
+    public const string Pipe = "pipe";
 
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
@@ -117,6 +118,15 @@ public static class LevelSchema
             // A splash shows when a roll of 0-9 exceeds it: 8 shows one in ten, 9 none, -1 every time.
             LevelField.Int("particlePriority", 8, -1, 9),
             LevelField.Color("color", "#7FD13B")),
+        // The object's position is the pipe's fixed origin.
+        new(Pipe, 0,
+            LevelField.Point("restEnd"),
+            LevelField.Point("socket"),
+            // Where the cannon pours from once the pipe is locked in.
+            LevelField.Point("outlet"),
+            LevelField.Float("socketRotation", 0, -MaxAngle, MaxAngle),
+            LevelField.Float("width", 0.5f, 0.1, 2),
+            LevelField.Color("color", "#4FAF6A")),
     ];
 
     /// <summary>The fields of the file's "info" object: the level's settings.</summary>

@@ -21,5 +21,12 @@ public sealed class LineRenderer : Component
         Points.AddRange(points);
     }
 
+    /// <summary>Takes the points without allocating: for lines redrawn every frame.</summary>
+    public void SetPositions(ReadOnlySpan<Vector2> points)
+    {
+        Points.Clear();
+        foreach (var p in points) Points.Add(p);
+    }
+
     public Vector2 GetWorldPoint(int index) => UseWorldSpace ? Points[index] : Transform.TransformPoint(Points[index]);
 }
