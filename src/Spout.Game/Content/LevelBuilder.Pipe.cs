@@ -78,6 +78,8 @@ public static partial class LevelBuilder
         built[pipeDef.Id].GetComponent<PipeConnector>()!.waterGenerator = cannon.Transform;
         foreach (var part in new[] { "cannon Base", "Turn Ring", "canon_Collider" })
             cannon.Transform.Find(part)?.GameObject.SetActive(false);
+        // No aiming dots: the pipe, not the barrel, says where the liquid goes.
+        cannon.GetComponent<WaterCreator>()!.totalDots = 0;
         var barrel = cannon.Transform.Find("Barrel")!;
         barrel.Find("Cannon Body")?.GameObject.SetActive(false);
         // The drops leave from the hose's tip itself.
