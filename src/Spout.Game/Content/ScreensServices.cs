@@ -40,9 +40,9 @@ internal static class ScreensServices
 
         // With a store listing both answers stand side by side; without, the one that stores the rating is centred.
         bool store = RatePopHandler.StoreOffered;
-        var thanks = TextButton(popUp, "Thank You", "DONE", Palette.Green, new Vector2(store ? 325 : 540, 700), new Vector2(store ? 370 : 520, 160), null, 62, "check");
-        var rate = TextButton(popUp, "Rate", "RATE IN STORE", Palette.Water, new Vector2(755, 700), new Vector2(370, 160), null, 46, "star");
-        Text(popUp, "Note", "Your rating stays on this computer.", 34, Palette.Deep, new Vector2(540, 605), new Vector2(780, 50));
+        var thanks = TextButton(popUp, "Thank You", "DONE", Palette.Green, new Vector2(store ? 325 : 540, 720), new Vector2(store ? 370 : 520, 160), null, 62, "check");
+        var rate = TextButton(popUp, "Rate", "RATE IN STORE", Palette.Water, new Vector2(755, 720), new Vector2(370, 160), null, 46, "star");
+        Text(popUp, "Note", "Your rating stays on this computer.", 34, Palette.Deep, new Vector2(540, 600), new Vector2(780, 50));
 
         var handler = root.AddComponent<RatePopHandler>(r =>
         {
@@ -66,15 +66,17 @@ internal static class ScreensServices
     /// <summary>The notice that greets a player whose reminder came due while the game was closed.</summary>
     public static WelcomeBackNotice BuildWelcomeBack(GameObject canvas)
     {
-        var at = new Vector2(540, 1545);
+        // At the foot of the screen, right of the fish button: a level's hints and pieces sit higher up.
+        var at = new Vector2(630, 150);
+        var size = new Vector2(820, 160);
         // The holder stays active so that it looks on its first frame; the notice itself shows only when due.
-        var holder = Element(canvas, "Welcome Back", at, new Vector2(940, 190));
-        var panel = Element(holder, "Notice", at, new Vector2(940, 190));
-        var pill = Picture(panel, "Pill", "rounded", Palette.Night.WithAlpha(0.94f), at, new Vector2(940, 190), ImageType.Sliced);
-        Picture(panel, "Icon Back", "circle", Palette.Green, new Vector2(160, 1545), new Vector2(120, 120));
-        Picture(panel, "Icon", "clock", Rgba.White, new Vector2(160, 1545), new Vector2(78, 78));
-        var title = Text(panel, "Title", WelcomeBackNotice.Greeting, 54, Palette.Gold, new Vector2(590, 1585), new Vector2(700, 70), 4, TextAlign.Left);
-        var message = Text(panel, "Message", "", 36, Rgba.White, new Vector2(590, 1510), new Vector2(700, 56), 0, TextAlign.Left);
+        var holder = Element(canvas, "Welcome Back", at, size);
+        var panel = Element(holder, "Notice", at, size);
+        var pill = Picture(panel, "Pill", "rounded", Palette.Night, at, size, ImageType.Sliced);
+        Picture(panel, "Icon Back", "circle", Palette.Green, at + new Vector2(-320, 0), new Vector2(110, 110));
+        Picture(panel, "Icon", "clock", Rgba.White, at + new Vector2(-320, 0), new Vector2(72, 72));
+        var title = Text(panel, "Title", WelcomeBackNotice.Greeting, 50, Palette.Gold, at + new Vector2(70, 34), new Vector2(640, 64), 4, TextAlign.Left);
+        var message = Text(panel, "Message", "", 32, Rgba.White, at + new Vector2(70, -32), new Vector2(640, 50), 0, TextAlign.Left);
         panel.SetActive(false);
         var notice = holder.AddComponent<WelcomeBackNotice>(n =>
         {
