@@ -86,6 +86,15 @@ public class NotificationTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_schedules_each_reminder_at_most_once_a_start()
+    {
+        var prefs = new MemoryPreferenceStore { FailWrites = true };
+        var service = new RecordingNotificationService();
+        Start(prefs, service, Installed);
+        Assert.Equal([" " + AppSettings.ReminderTexts[0]], service.Pending.Select(n => n.Message));
+    }
+
+    [Fact]
     public void Scheduling_reminders_leaves_the_game_s_random_numbers_where_they_were()
     {
         float Next(bool stopped)

@@ -71,6 +71,8 @@ public class Notifynow : Component
             Timervalueinhrs = AllTimervalueinhrs[k];
             content = Allnotificaiontexts[k];
             CheckNotificationsnow();
+            // A save that cannot be written keeps the index where it was: going on would send this one again.
+            if (GamePrefs.GetInt(IndexKey, 0) == k) break;
         }
     }
 

@@ -68,6 +68,8 @@ public class RatePopHandler : Component
         if (Desc is not null) Desc.Text = _ask;
         if (PopUp is not null)
         {
+            // Opened again before it landed: the new slide replaces the old one.
+            Engine.Tweens.KillTarget(PopUp.Transform);
             PopUp.Transform.LocalPosition = default;
             // Real time: the prompt also opens over the pause page, where game time stands still.
             Engine.Tweens.LocalMoveY(PopUp.Transform, 1000, 0.4f).From().SetEase(Ease.Spring).SetUpdate(true);
