@@ -40,9 +40,9 @@ internal static class ScreensServices
 
         // With a store listing both answers stand side by side; without, the one that stores the rating is centred.
         bool store = RatePopHandler.StoreOffered;
-        var thanks = TextButton(popUp, "Thank You", "DONE", Palette.Green, new Vector2(store ? 325 : 540, 720), new Vector2(store ? 370 : 520, 160), null, 62, "check");
-        var rate = TextButton(popUp, "Rate", "RATE IN STORE", Palette.Water, new Vector2(755, 720), new Vector2(370, 160), null, 46, "star");
-        Text(popUp, "Note", "Your rating stays on this computer.", 34, Palette.Deep, new Vector2(540, 600), new Vector2(780, 50));
+        var thanks = TextButton(popUp, "Thank You", "DONE", Palette.Green, new Vector2(store ? 290 : 540, 720), new Vector2(store ? 320 : 520, 160), null, 62, "check");
+        var rate = TextButton(popUp, "Rate", "RATE IN STORE", Palette.Water, new Vector2(725, 720), new Vector2(460, 160), null, 50);
+        Text(popUp, "Note", store ? "The store page opens in your browser." : "Your rating stays on this computer.", 34, Palette.Deep, new Vector2(540, 600), new Vector2(780, 50));
 
         var handler = root.AddComponent<RatePopHandler>(r =>
         {
