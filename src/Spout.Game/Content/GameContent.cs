@@ -26,12 +26,16 @@ public static class GameContent
     /// <summary>
     /// Registers the scenes on a new engine, which stands for a new run of the game: the game's statics start
     /// over and its saved progress is read from the engine's store. Without <paramref name="levels"/> the
-    /// level files beside the program are loaded.
+    /// level files beside the program are loaded. Without <paramref name="links"/> nothing opens; without
+    /// <paramref name="notifications"/> reminders are kept in memory for the run.
     /// </summary>
-    public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null, IRewardedVideoService? videos = null)
+    public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null, IRewardedVideoService? videos = null,
+        ILinkOpener? links = null, INotificationService? notifications = null)
     {
         GameStatics.ResetForNewRun();
         AdsBridge.videoService = videos ?? new SimulatedRewardedVideo(engine);
+        UiHandler.linkOpener = links;
+        Notifynow.notificationService = notifications ?? new RecordingNotificationService();
         GamePrefs.Store = engine.Prefs;
         var levelList = levels ?? LevelCatalog.LoadAll();
         engine.Scenes.Register(BootScene, BuildBoot);

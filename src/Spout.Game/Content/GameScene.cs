@@ -39,6 +39,7 @@ public static class GameScene
         var ui = GameScreens.Build(scene, sound);
         scene.CreateObject("Level Selection").AddComponent<LevelSelectionHandler>();
         scene.CreateObject("Help").AddComponent<HelpHandler>();
+        ScreensServices.Reminders(scene);
 
         scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
         {

@@ -51,6 +51,8 @@ public static class GameScreens
             if (i != GamePage.Hud && pages[i] is { } page) Transitions(page);
         // Popups come after the pages so they draw over whichever page is showing.
         ScreensMenus.BuildPopups(canvas, ui);
+        ScreensServices.BuildWelcomeBack(canvas);
+        ScreensServices.BuildRatePopup(canvas);
         AddFocusRing(canvas, ui);
         ScreensMenus.BuildVideo(scene);
         ScreensMenus.BuildFade(scene, ui);

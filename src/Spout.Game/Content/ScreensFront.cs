@@ -41,6 +41,7 @@ internal static class ScreensFront
         foreach (var page in pages)
             if (page is not null) Transitions(page);
         ui.pages = pages;
+        ScreensServices.BuildRatePopup(canvas);
         AddFocusRing(canvas, ui);
         canvas.AddComponent<MenuKeys>(k =>
         {
@@ -109,12 +110,13 @@ internal static class ScreensFront
         var back = TextButton(page, "Back", "BACK", Palette.Deep, new Vector2(540, 420), new Vector2(440, 156), () => ui.ShowPage(MenuPage.Main), 68, "home");
         back.GameObject.AddComponent<PageBackButton>(b => b.ActiveOnEnable = true);
 
-        page.AddComponent<LevelSelectionHandler>(l =>
+        var handler = page.AddComponent<LevelSelectionHandler>(l =>
         {
             l.lvlButtons = buttons;
             l.levelSlider = strip.GetComponent<RectTransform>();
             l.playLevel = play;
         });
+        ScreensServices.PromoTiles(page, handler, 590);
         return page;
     }
 
@@ -154,7 +156,8 @@ internal static class ScreensFront
         settings.soundBtn = Toggle(page, "Sound", "SOUND", "sound_on", "sound_off", new Vector2(540, 1270), settings.OnOffSounds, settings);
         settings.musicBtn = Toggle(page, "Music", "MUSIC", "music_on", "music_off", new Vector2(540, 1100), settings.OnOffMuisc, settings);
         settings.vibrationBtn = Toggle(page, "Shake", "SCREEN SHAKE", "check", "close", new Vector2(540, 930), settings.OnOffVibration, settings);
-        TextButton(page, "Privacy", "PRIVACY", Palette.Water, new Vector2(540, 765), new Vector2(560, 130), settings.Privacypolicyclicked, 56);
+        TextButton(page, "Privacy", "PRIVACY", Palette.Water, new Vector2(330, 765), new Vector2(380, 130), settings.Privacypolicyclicked, 52);
+        settings.rateButton = TextButton(page, "Rate", "RATE", Palette.Orange, new Vector2(750, 765), new Vector2(380, 130), settings.Rateit, 52, "star");
         var back = TextButton(page, "Back", "BACK", Palette.Deep, new Vector2(540, 600), new Vector2(440, 150), () => ui.ShowPage(backTo), 66, "home");
         back.GameObject.AddComponent<PageBackButton>(b => b.ActiveOnEnable = true);
         return page;

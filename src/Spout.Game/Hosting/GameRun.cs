@@ -24,6 +24,12 @@ public sealed class GameRun
     /// <summary>Where reward videos come from; the game's own simulated video when not given.</summary>
     public Spout.Runtime.Platform.IRewardedVideoService? Videos { get; init; }
 
+    /// <summary>Where the game's own links open; nothing opens when not given.</summary>
+    public Spout.Runtime.Platform.ILinkOpener? Links { get; init; }
+
+    /// <summary>Where reminders are scheduled; kept in memory for the run when not given.</summary>
+    public Spout.Runtime.Platform.INotificationService? Notifications { get; init; }
+
     /// <summary>The player's local date and time; a fixed clock when not given.</summary>
     public Spout.Runtime.Platform.IWallClock? WallClock { get; init; }
 }

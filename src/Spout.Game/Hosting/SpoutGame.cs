@@ -23,7 +23,7 @@ public sealed class SpoutGame
         {
             DevelopmentMode = run.Dev,
         };
-        GameContent.RegisterScenes(Engine, run.Levels, run.Videos);
+        GameContent.RegisterScenes(Engine, run.Levels, run.Videos, run.Links, run.Notifications);
     }
 
     public Engine Engine { get; }
@@ -53,6 +53,7 @@ public sealed class SpoutGame
     private string? TopPage(bool inGame)
     {
         if (Engine.FindFirst<RewardVideoOverlay>() is { IsOpen: true }) return "video";
+        if (RatePopHandler.instance is { IsOpen: true }) return "rate";
         if (UIHandlerBase.Instance is not { IsDestroyed: false } ui) return null;
         for (int i = ui.pages.Length - 1; i >= 0; i--)
         {

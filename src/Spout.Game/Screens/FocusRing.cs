@@ -82,6 +82,7 @@ public sealed class FocusRing : Component, IUpdate
             _lookedForVideo = true;
         }
         if (_video is { IsOpen: true } video) return video.panel;
+        if (RatePopHandler.instance is { IsOpen: true } rate) return rate.GameObject;
         if (ui is not { IsDestroyed: false }) return null;
         for (int i = ui.pages.Length - 1; i >= 0; i--)
             if (ui.pages[i] is { ActiveSelf: true } page && page.GetComponent<UIBase>() is not { IsLeaving: true }) return page;

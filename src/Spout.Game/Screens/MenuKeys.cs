@@ -15,6 +15,12 @@ public sealed class MenuKeys : Component, IUpdate
         if (ui is null) return;
         var input = Engine.Input;
         int page = ui.currentPageIndex;
+        // The rate prompt sits over the page: back closes it and nothing else.
+        if (RatePopHandler.instance is { IsOpen: true } rate)
+        {
+            if (input.KeyWentDown(Key.Escape)) rate.Close();
+            return;
+        }
         if (input.KeyWentDown(Key.Escape))
         {
             if (page == MenuPage.Privacy) ui.ShowPage(MenuPage.Settings);

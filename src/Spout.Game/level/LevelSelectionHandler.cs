@@ -26,7 +26,8 @@ public class LevelSelectionHandler : Component, IUpdate
     public Button[] lvlButtons = [];
     /// <summary>The strip holding the buttons; at x = 0 the first button sits in the middle of the screen.</summary>
     public RectTransform? levelSlider;
-    public string[] adLinks = new string[6];
+    /// <summary>Links of the promoted games; the last three repeat the first three. Empty entries open nothing.</summary>
+    public string[] adLinks = [.. Spout.Game.Content.AppSettings.PromotionLinks, .. Spout.Game.Content.AppSettings.PromotionLinks];
     /// <summary>Plays the level it is given (1-based); the scene wires it.</summary>
     public Action<int>? playLevel;
 

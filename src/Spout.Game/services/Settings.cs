@@ -9,12 +9,26 @@ public class Settings : Component
     public Animator? soundBtn, musicBtn, vibrationBtn;
     /// <summary>The page that tells what the game keeps; shown by the privacy button.</summary>
     public GameObject? privacyPage;
+    /// <summary>Opens the rate prompt; once the player has rated it stays on the page, greyed, saying so.</summary>
+    public Spout.Runtime.UI.Button? rateButton;
 
     protected override void OnEnable()
     {
         soundBtn?.SetBool("isOn", !SoundManager.ismutesound);
         musicBtn?.SetBool("isOn", !SoundManager.ismutemusic);
         vibrationBtn?.SetBool("isOn", Spout.Game.Storage.GamePrefs.GetInt("_vibration", 1) == 1);
+        ShowRated();
+        RatePopHandler.RateSuccessCallBack += ShowRated;
+    }
+
+    protected override void OnDisable() => RatePopHandler.RateSuccessCallBack -= ShowRated;
+
+    private void ShowRated()
+    {
+        if (rateButton is null || !RatePopHandler.IsRated) return;
+        rateButton.Interactable = false;
+        if (rateButton.Transform.Find("Caption")?.GameObject.GetComponent<Spout.Runtime.UI.Label>() is { } caption) caption.Text = "RATED";
+        if (rateButton.Transform.Find("Icon")?.GameObject.GetComponent<Spout.Runtime.UI.Image>() is { } icon) icon.Sprite = "check";
     }
 
     public void OnOrOFF(Animator animator) => animator.SetBool("isOn", !animator.GetBool("isOn"));
@@ -47,8 +61,11 @@ public class Settings : Component
         else PrefsExtras.SetBool("_vibration", false);
     }
 
-    /// <summary>Left hidden: there is no store page to rate the game on yet.</summary>
-    public void Rateit() { }
+    /// <summary>Opens the rate prompt, unless the player has rated already: it is never offered twice.</summary>
+    public void Rateit()
+    {
+        if (!RatePopHandler.IsRated) RatePopHandler.instance?.Open();
+    }
 
     public void Privacypolicyclicked()
     {

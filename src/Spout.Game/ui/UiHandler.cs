@@ -13,7 +13,7 @@ public class UiHandler : UIHandlerBase
     /// <summary>Where links go; nothing opens until a host gives one.</summary>
     public static Spout.Runtime.Platform.ILinkOpener? linkOpener;
     /// <summary>The store listing an app identifier is appended to; empty: the game has no listing yet.</summary>
-    public static string storeListingAddress = "";
+    public static string storeListingAddress = Spout.Game.Content.AppSettings.StoreListingAddress;
 
     public List<int> bonusTriggerLevels = [10, 15];
     public GameObject? helpPanel;
@@ -81,6 +81,12 @@ public class UiHandler : UIHandlerBase
         {
             if (input.KeyWentDown(Key.Escape)) video.Cancel();
             else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) video.Collect();
+            return;
+        }
+        // The rate prompt sits over the settings page: back closes it and nothing else.
+        if (RatePopHandler.instance is { IsOpen: true } rate)
+        {
+            if (input.KeyWentDown(Key.Escape)) rate.Close();
             return;
         }
         if (input.KeyWentDown(Key.Escape))
@@ -226,23 +232,39 @@ public class UiHandler : UIHandlerBase
     internal static void ResetHandlerForNewRun()
     {
         linkOpener = null;
-        storeListingAddress = "";
+        storeListingAddress = Spout.Game.Content.AppSettings.StoreListingAddress;
     }
 
-    public void OpenLink(string _appId)
-    {
-        if (storeListingAddress.Length > 0 && _appId.Length > 0) OpenUrl(storeListingAddress + Uri.EscapeDataString(_appId));
-    }
+    /// <summary>Opens the store listing of <paramref name="_appId"/>; with no listing configured, nothing.</summary>
+    public void OpenLink(string _appId) => OpenListing(_appId);
 
-    /// <summary>Opens <paramref name="url"/> if it is an https address; anything else is refused and logged.</summary>
-    public static bool OpenUrl(string url)
+    /// <summary>
+    /// The store listing address with <paramref name="appId"/> appended, opened when both pass the link rule;
+    /// false with no listing configured (a refusal is logged).
+    /// </summary>
+    public static bool OpenListing(string appId)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        if (storeListingAddress.Length == 0) return false;
+        if (Spout.Runtime.Platform.LinkAddress.WithId(storeListingAddress, appId, out var reason) is not { } address)
         {
-            Spout.Runtime.Logging.Log.Warning($"Not opening '{url}': only https addresses are opened.");
+            Spout.Runtime.Logging.Log.Error($"Not opening the store listing for '{appId}': {reason}.");
             return false;
         }
-        return linkOpener?.Open(uri.AbsoluteUri) ?? false;
+        return OpenUrl(address);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="url"/>, one of the game's own settings, if it passes the link rule; anything else is
+    /// refused with an error line (diagnostics are muted in play, and a refused setting is a fault to see).
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Spout.Runtime.Platform.LinkAddress.TryHttps(url, out var address, out var reason))
+        {
+            Spout.Runtime.Logging.Log.Error($"Not opening '{url}': {reason}.");
+            return false;
+        }
+        return linkOpener?.Open(address) ?? false;
     }
 
     public void HideHelp() => helpPanel?.SetActive(false);

@@ -37,7 +37,7 @@ public static class GameWindow
         if (!run.Verbose) AlsaErrors.Silence();
         var sound = SoundBank.Create(Log.Info);
         if (!sound.IsAvailable) Console.Error.WriteLine("spout: no sound device: playing silent");
-        var game = new SpoutGame(new GameRun { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound), Dev = run.Dev, Levels = run.Levels });
+        var game = new SpoutGame(new GameRun { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound), Dev = run.Dev, Levels = run.Levels, Links = new SystemLinkOpener(), Notifications = new SystemNotifications(run.DataDir) });
         var renderer = new SceneRenderer(atlas, font, liquid, game.Engine.CanvasSize);
         var frameTimes = new FrameTimes();
         var driver = new FrameDriver(game.Engine)
@@ -53,7 +53,6 @@ public static class GameWindow
         var window = new WindowInput(renderer);
         driver.AddSource(window);
         driver.AddSource(new WheelInput());
-        BaseGame.UiHandler.linkOpener = new SystemLinkOpener();
         if (run.Replay is not null) driver.Play(run.Replay);
         if (run.Record is not null) driver.StartRecording();
         // A level asked for on the command line (or by a replay) is where this run starts.
