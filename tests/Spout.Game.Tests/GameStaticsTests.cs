@@ -31,6 +31,7 @@ public class GameStaticsTests
         ["LevelSettings.<Default>k__BackingField"] = "read-only immutable record of a level's default settings",
         ["Timer.Texts"] = "cache of the countdown's texts, the same in every run",
         ["GameSounds.*"] = "read-only immutable records naming the synthesised clips",
+        ["DailyBonus.daycoins"] = "read-only table of the daily ladder's amounts",
     };
 
     /// <summary>
@@ -132,6 +133,7 @@ public class GameStaticsTests
         string s => $"\"{s}\"",
         IFormattable p when value.GetType().IsPrimitive => p.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
         bool b => b.ToString(),
+        DateTimeOffset d => d.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
         _ => $"a {value.GetType().FullName}",
     };
 
@@ -142,6 +144,7 @@ public class GameStaticsTests
         if (type == typeof(float)) return (float?)current == 42.5f ? 43.5f : 42.5f;
         if (type == typeof(bool)) return !(bool)current!;
         if (type == typeof(string)) return "dirty " + current;
+        if (type == typeof(DateTimeOffset)) return ((DateTimeOffset)current!).AddDays(1);
         if (type.IsEnum) return Enum.ToObject(type, Convert.ToInt64(current, System.Globalization.CultureInfo.InvariantCulture) + 7);
         if (typeof(Delegate).IsAssignableFrom(type))
         {
@@ -149,6 +152,7 @@ public class GameStaticsTests
             return Expression.Lambda(type, Expression.Empty(), invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType))).Compile();
         }
         if (type == typeof(Spout.Runtime.Platform.IRewardedVideoService) && current is null) return new Spout.Runtime.Platform.ScriptedRewardedVideo();
+        if (type == typeof(Spout.Runtime.Platform.IWallClock) && current is null) return new Spout.Runtime.Platform.FixedWallClock();
         if (type == typeof(Spout.Runtime.Platform.ILinkOpener) && current is null) return new Spout.Runtime.Platform.RecordingLinkOpener();
         var concrete = type.IsAbstract || type.IsInterface ? current?.GetType() : type;
         if (concrete is null) throw new InvalidOperationException($"no way to dirty a static of type {type}: teach this test one");

@@ -33,6 +33,7 @@ public static class GameContent
         GameStatics.ResetForNewRun();
         AdsBridge.videoService = videos ?? new SimulatedRewardedVideo(engine);
         GamePrefs.Store = engine.Prefs;
+        DailyBonus.wallClock = engine.WallClock;
         var levelList = levels ?? LevelCatalog.LoadAll();
         engine.Scenes.Register(BootScene, BuildBoot);
         engine.Scenes.Register(LoadingScene, BuildLoading);

@@ -27,5 +27,7 @@ public static class GameStatics
         UiHandler.ResetHandlerForNewRun();
         AdManager.ResetForNewRun();
         AdController.ResetForNewRun();
+        ChestHandler.ResetForNewRun();
+        DailyBonus.ResetForNewRun();
     }
 }
