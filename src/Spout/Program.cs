@@ -117,6 +117,7 @@ public static class Program
                 Replay = replay,
                 Record = options.Record,
                 Dev = options.Dev,
+                WallClock = options.Now is { } now ? new Spout.Runtime.Platform.FixedWallClock(now) : new SystemWallClock(),
                 PrintState = options.PrintState,
                 Verbose = options.Verbose,
             };

@@ -88,9 +88,9 @@ internal static class ScreensChests
 
         var box = Element(chest, "Coin Box", at, ChestSize);
         Picture(box, "Shine", "shine", Palette.Gold.WithAlpha(0.7f), at + new Vector2(0, 30), new Vector2(240, 200));
-        Picture(box, "Open Box", "chest", new Rgba(0.78f, 0.72f, 0.66f), at - new Vector2(0, 14), new Vector2(200, 175));
+        Picture(box, "Open Box", "chest_open", Rgba.White, at - new Vector2(0, 6), new Vector2(220, 192));
 
-        Picture(chest, "coin icon", "coin", Rgba.White, at + new Vector2(0, 50), new Vector2(120, 120));
+        Picture(chest, "coin icon", "coin", Rgba.White, at + new Vector2(0, 78), new Vector2(104, 104));
 
         var gift = Element(chest, "Gift", at, ChestSize);
         float phase = index * 1.3f;
@@ -104,7 +104,7 @@ internal static class ScreensChests
             a.Transform.LocalScale = new Vector2(s, s);
         });
 
-        var prize = Text(chest, "prizeTxt", "", 64, Palette.Gold, at - new Vector2(0, 78), new Vector2(240, 76), 6);
+        var prize = Text(chest, "prizeTxt", "", 58, Palette.Gold, at - new Vector2(0, 112), new Vector2(240, 70), 6);
         prize.GameObject.SetActive(true);
 
         var button = Clickable(hit, () => room.OpenChest(chest.Transform));

@@ -23,7 +23,7 @@ internal static class ScreensDaily
         pill.AddComponent<CoinsStatus>();
 
         Ribbon(page, "Banner", "DAILY BONUS", Palette.Orange, new Vector2(540, 1620), new Vector2(900, 200), 96);
-        Panel(page, "Panel", new Vector2(540, 1010), new Vector2(960, 1010));
+        Panel(page, "Panel", new Vector2(540, 1050), new Vector2(960, 940));
         Text(page, "Line", "Come back every day for more coins", 44, Palette.Deep, new Vector2(540, 1420), new Vector2(880, 60));
 
         var tiles = new Image[DailyBonus.daycoins.Length];
