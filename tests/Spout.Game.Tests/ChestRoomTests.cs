@@ -132,15 +132,20 @@ public class ChestRoomTests
     }
 
     [Fact]
-    public void A_key_video_paid_while_the_room_is_away_prepares_its_round_and_a_destroyed_room_is_forgotten()
+    public void Escape_leaves_after_the_last_payout_a_key_video_paid_while_the_room_is_away_prepares_its_round_and_a_destroyed_room_is_forgotten()
     {
         var room = new Room();
         var chests = room.Chests;
         room.Rig.Host.RunSeconds(1.1f);
         foreach (int i in (int[])[0, 1, 2]) room.TapChest(i);
-        room.Rig.Host.RunSeconds(2.2f);
-        room.Tap(chests.backBtn!.GetComponent<Button>()!);
+        // Escape is back, but only once the way out shows.
+        room.Rig.Host.PressKey(Spout.Runtime.Input.Key.Escape);
+        room.Rig.Host.RunSeconds(1f);
+        Assert.Equal(GamePage.Chests, room.Rig.Ui.currentPageIndex);
+        room.Rig.Host.RunSeconds(1.2f);
+        room.Rig.Host.PressKey(Spout.Runtime.Input.Key.Escape);
         room.Rig.Host.RunSeconds(1.5f);
+        Assert.Equal(GamePage.LevelComplete, room.Rig.Ui.currentPageIndex);
         Assert.False(chests.GameObject.ActiveInHierarchy);
 
         AdsBridge.rewardType = 1;
