@@ -89,6 +89,10 @@ internal static class ScreensChests
         var box = Element(chest, "Coin Box", at, ChestSize);
         Picture(box, "Shine", "shine", Palette.Gold.WithAlpha(0.7f), at + new Vector2(0, 30), new Vector2(240, 200));
         Picture(box, "Open Box", "chest_open", Rgba.White, at - new Vector2(0, 6), new Vector2(220, 192));
+        // Sparks burst from the open lid; drawn with the page, since the world's particles sit under its dim.
+        var sparks = Element(box, "Sparks", at + new Vector2(0, 40), new Vector2(10, 10));
+        for (int i = 0; i < 8; i++)
+            Picture(sparks, $"Spark {i + 1}", "spark", new Rgba(1f, 0.95f, 0.6f, 0f), at + new Vector2(0, 40), new Vector2(70, 70));
 
         Picture(chest, "coin icon", "coin", Rgba.White, at + new Vector2(0, 78), new Vector2(104, 104));
 

@@ -181,7 +181,11 @@ public class ChestHandler : Component
             prize.Text = text;
             Pop(prize.Transform, 0.35f);
         }
-        if (Part<Transform>(chest, "Coin Box") is { } box) Pop(box, 0.3f);
+        if (Part<Transform>(chest, "Coin Box") is { } box)
+        {
+            Pop(box, 0.3f);
+            if (box.Find("Sparks") is { } sparks) Burst(sparks);
+        }
         if (effect is not null)
         {
             var burst = Engine.Instantiate(effect.GameObject, chest);
@@ -266,6 +270,25 @@ public class ChestHandler : Component
         Engine.Tweens.KillTarget(t);
         t.LocalScale = Vector2.Zero;
         Engine.Tweens.Scale(t, Vector2.One, seconds).SetEase(Ease.OutBack).SetTarget(t);
+    }
+
+    /// <summary>The sparks fly out from the middle and fade as they go.</summary>
+    private void Burst(Transform sparks)
+    {
+        for (int i = 0; i < sparks.ChildCount; i++)
+        {
+            var spark = sparks.GetChild(i);
+            Engine.Tweens.KillTarget(spark);
+            float angle = (90 + i * 360f / sparks.ChildCount + (i % 2) * 20) * MathF.PI / 180f;
+            float reach = i % 2 == 0 ? 150 : 105;
+            spark.LocalPosition = Vector2.Zero;
+            Engine.Tweens.LocalMove(spark, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, 0.55f).SetEase(Ease.OutCubic).SetTarget(spark);
+            if (spark.GameObject.GetComponent<Image>() is { } image)
+            {
+                image.Alpha = 1;
+                Engine.Tweens.Fade(image, 0f, 0.55f).SetEase(Ease.InQuad).SetTarget(spark);
+            }
+        }
     }
 
     private void Settle(Transform chest)
