@@ -155,12 +155,12 @@ public class DailyBonus : Component
     /// <summary>The claim button: pays the day that is due into the wallet, then shows the coins flying there.</summary>
     public void Claim()
     {
-        int day = GetCurrentDay();
         int coins = AddDailyCoins();
         if (coins <= 0) return;
         StoreManager.AddCoins(coins, false);
-        int tile = Math.Clamp(day, 0, Math.Max(0, dayTiles.Length - 1));
-        if (tile < dayTiles.Length) CoinFlight(dayTiles[tile].Transform.Position);
+        // The coins rise from the day just paid.
+        int tile = GetCurrentDay() - 1;
+        if (tile >= 0 && tile < dayTiles.Length) CoinFlight(dayTiles[tile].Transform.Position);
         Refresh();
     }
 
