@@ -32,6 +32,7 @@ public class GameStaticsTests
         ["Timer.Texts"] = "cache of the countdown's texts, the same in every run",
         ["GameSounds.*"] = "read-only immutable records naming the synthesised clips",
         ["AppSettings.*"] = "read-only lists of the game's own configuration, fixed when it is built",
+        ["DailyBonus.daycoins"] = "read-only table of the daily ladder's amounts",
     };
 
     /// <summary>
@@ -133,6 +134,7 @@ public class GameStaticsTests
         string s => $"\"{s}\"",
         IFormattable p when value.GetType().IsPrimitive => p.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
         bool b => b.ToString(),
+        DateTimeOffset d => d.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
         _ => $"a {value.GetType().FullName}",
     };
 
@@ -143,6 +145,7 @@ public class GameStaticsTests
         if (type == typeof(float)) return (float?)current == 42.5f ? 43.5f : 42.5f;
         if (type == typeof(bool)) return !(bool)current!;
         if (type == typeof(string)) return "dirty " + current;
+        if (type == typeof(DateTimeOffset)) return ((DateTimeOffset)current!).AddDays(1);
         if (type.IsEnum) return Enum.ToObject(type, Convert.ToInt64(current, System.Globalization.CultureInfo.InvariantCulture) + 7);
         if (typeof(Delegate).IsAssignableFrom(type))
         {
@@ -150,6 +153,7 @@ public class GameStaticsTests
             return Expression.Lambda(type, Expression.Empty(), invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType))).Compile();
         }
         if (type == typeof(Spout.Runtime.Platform.IRewardedVideoService) && current is null) return new Spout.Runtime.Platform.ScriptedRewardedVideo();
+        if (type == typeof(Spout.Runtime.Platform.IWallClock) && current is null) return new Spout.Runtime.Platform.FixedWallClock();
         if (type == typeof(Spout.Runtime.Platform.ILinkOpener) && current is null) return new Spout.Runtime.Platform.RecordingLinkOpener();
         if (type == typeof(Spout.Runtime.Platform.INotificationService) && current is null) return new Spout.Runtime.Platform.RecordingNotificationService();
         if (type == typeof(IReadOnlyList<Spout.Runtime.Platform.NotificationParams>)) return new List<Spout.Runtime.Platform.NotificationParams> { new() };

@@ -37,6 +37,7 @@ public static class GameContent
         UiHandler.linkOpener = links;
         Notifynow.notificationService = notifications ?? new RecordingNotificationService();
         GamePrefs.Store = engine.Prefs;
+        DailyBonus.wallClock = engine.WallClock;
         var levelList = levels ?? LevelCatalog.LoadAll();
         engine.Scenes.Register(BootScene, BuildBoot);
         engine.Scenes.Register(LoadingScene, BuildLoading);

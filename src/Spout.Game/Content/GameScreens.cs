@@ -45,6 +45,7 @@ public static class GameScreens
         pages[GamePage.Continue] = ScreensResults.BuildContinue(canvas, ui);
         pages[GamePage.Privacy] = ScreensFront.Privacy(canvas, ui, GamePage.Settings);
         pages[GamePage.Settings] = ScreensFront.BuildSettings(canvas, ui, GamePage.Pause, pages[GamePage.Privacy]!);
+        pages[GamePage.Chests] = ScreensChests.Build(canvas, ui);
         ui.pages = pages;
         // The HUD simply switches; every other page comes and goes.
         for (int i = 0; i < pages.Length; i++)

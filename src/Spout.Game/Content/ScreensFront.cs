@@ -38,6 +38,7 @@ internal static class ScreensFront
         pages[MenuPage.Settings] = BuildSettings(canvas, ui, MenuPage.Main, privacy);
         pages[MenuPage.Reset] = Reset(canvas, ui);
         pages[MenuPage.Privacy] = privacy;
+        pages[MenuPage.Daily] = ScreensDaily.Build(canvas, ui);
         foreach (var page in pages)
             if (page is not null) Transitions(page);
         ui.pages = pages;
@@ -69,11 +70,20 @@ internal static class ScreensFront
         TextButton(page, "Levels", "LEVELS", Palette.Water, new Vector2(540, 710), new Vector2(520, 160), () => ui.ShowPage(MenuPage.Levels), 68, "star");
 
         // Filled by the economy later; until then they say so instead of doing nothing.
-        Soon(page, "Daily Bonus", "DAILY BONUS", "chest", new Vector2(300, 470));
+        DailyButton(page, ui, new Vector2(300, 470));
         Soon(page, "Fish", "FISH", "fish", new Vector2(780, 470));
 
         TextButton(page, "Reset", "RESET PROGRESS", Red, new Vector2(540, 190), new Vector2(520, 120), () => ui.ShowPage(MenuPage.Reset), 44, "restart");
         return page;
+    }
+
+    /// <summary>Opens the daily ladder; a badge says when a day is waiting to be claimed.</summary>
+    private static void DailyButton(GameObject page, UiHandler ui, Vector2 at)
+    {
+        var button = TextButton(page, "Daily Bonus", "DAILY BONUS", Palette.Orange, at, new Vector2(420, 150), () => ui.ShowPage(MenuPage.Daily), 50, "chest");
+        var badge = Picture(button.GameObject, "Due", "circle", Red, at + new Vector2(190, 62), new Vector2(64, 64));
+        Text(badge.GameObject, "Mark", "!", 48, Rgba.White, at + new Vector2(190, 64), new Vector2(60, 60), 3);
+        badge.GameObject.SetActive(DailyBonus.CheckDailyCoins() > 0);
     }
 
     private static void Soon(GameObject page, string name, string caption, string icon, Vector2 at)

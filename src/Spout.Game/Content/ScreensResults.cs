@@ -104,10 +104,10 @@ internal static class ScreensResults
         coin.GameObject.SetActive(false);
         ui.coinRef = coin.GameObject;
 
-        // The game shows these by what comes next; the chest room is not built yet.
+        // The game shows these by what comes next.
         ui.bossLvlBtn = TextButton(page, "Boss Level", "BOSS LEVEL NEXT", Purple, new Vector2(298, 462), new Vector2(470, 118), ui.NextLevel, 44, "boss").GameObject;
         ui.bonusBtn = TextButton(page, "Bonus", "BONUS LEVEL", Palette.Orange, new Vector2(782, 462), new Vector2(470, 118), ui.NextLevel, 44, "coin").GameObject;
-        ui.chestBtn = TextButton(page, "Chests", "OPEN CHESTS", Palette.Orange, new Vector2(540, 112), new Vector2(540, 132), null, 54, "chest").GameObject;
+        ui.chestBtn = TextButton(page, "Chests", "OPEN CHESTS", Palette.Orange, new Vector2(540, 112), new Vector2(540, 132), () => ui.ShowPage(GamePage.Chests), 54, "chest").GameObject;
         ui.bossLvlBtn.SetActive(false);
         ui.bonusBtn.SetActive(false);
         ui.chestBtn.SetActive(false);

@@ -29,5 +29,7 @@ public static class GameStatics
         AdController.ResetForNewRun();
         Notifynow.ResetForNewRun();
         RatePopHandler.ResetForNewRun();
+        ChestHandler.ResetForNewRun();
+        DailyBonus.ResetForNewRun();
     }
 }

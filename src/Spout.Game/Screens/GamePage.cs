@@ -26,6 +26,9 @@ public static class GamePage
     public const int Settings = 8;
     public const int Privacy = 9;
 
+    /// <summary>The chest room, opened from the level-complete page with three keys.</summary>
+    public const int Chests = 10;
+
     /// <summary>A page's name as testers read it.</summary>
     public static string NameOf(int index) => index switch
     {
@@ -39,9 +42,10 @@ public static class GamePage
         Continue => "continue",
         Settings => "settings",
         Privacy => "privacy",
+        Chests => "chests",
         _ => "page" + index,
     };
 
     /// <summary>How many pages the game scene builds.</summary>
-    public const int Count = 10;
+    public const int Count = 11;
 }

@@ -58,6 +58,10 @@ public static class AdsBridge
         _coinsReceiver = null;
         switch (rewardType)
         {
+            // The room need not be showing: its next round is ready when it is.
+            case 1 when ChestHandler.instance is { IsDestroyed: false } room:
+                room.WatchResult();
+                break;
             case 2 when coins is { IsDestroyed: false, IsActiveAndEnabled: true } page:
                 page.CollectCoinAnimation();
                 break;

@@ -13,6 +13,8 @@ public sealed class Options
     public string? Screenshot { get; private set; }
     public string? Replay { get; private set; }
     public string? Record { get; private set; }
+    /// <summary>A fixed wall clock for the run (testers: the daily bonus on any day).</summary>
+    public DateTimeOffset? Now { get; private set; }
     public bool PrintPrefs { get; private set; }
     public bool PrintState { get; private set; }
     public bool Dev { get; private set; }
@@ -30,6 +32,7 @@ public sealed class Options
           --screenshot FILE  write a PNG of the last frame before quitting (needs --frames)
           --replay FILE      play the inputs recorded in FILE (1/60 s per frame, as fast as possible)
           --record FILE      record this session's inputs to FILE in the replay format
+          --now TIME         fix the wall clock for the run: ISO 8601 with its offset, e.g. 2026-12-24T09:00:00Z
           --print-prefs      print the stored preferences as one JSON object and exit
           --print-state      at the end of the run print where the game stands as one JSON object:
                              level, frame, page and a hash of the scene and the saved progress
@@ -83,6 +86,7 @@ public sealed class Options
                 case "--screenshot": o.Screenshot = PathValue(); break;
                 case "--replay": o.Replay = PathValue(); break;
                 case "--record": o.Record = PathValue(); break;
+                case "--now": o.Now = Instant(arg, Value()); break;
                 case "--print-prefs": o.PrintPrefs = true; break;
                 case "--print-state": o.PrintState = true; break;
                 case "--dev": o.Dev = true; break;
@@ -96,6 +100,18 @@ public sealed class Options
         if (o.Screenshot is not null && o.Frames is null)
             throw new OptionsException("--screenshot needs --frames N: the picture is of the last frame, and only --frames says which that is.");
         return o;
+    }
+
+    private static readonly string[] InstantForms =
+        ["yyyy'-'MM'-'dd'T'HH':'mm':'ssK", "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK", "yyyy'-'MM'-'dd'T'HH':'mmK"];
+
+    /// <summary>An ISO 8601 date and time that states its offset (Z or ±hh:mm): a time without one names no moment.</summary>
+    private static DateTimeOffset Instant(string option, string v)
+    {
+        bool hasOffset = v.EndsWith('Z') || v.EndsWith('z') || (v.Length > 6 && v[^6] is '+' or '-' && v[^3] == ':');
+        if (!hasOffset || !DateTimeOffset.TryParseExact(v, InstantForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+            throw new OptionsException($"{option} needs a date and time with its offset, such as 2026-12-24T09:00:00Z or 2026-12-24T10:00:00+01:00, not '{v}'.");
+        return at;
     }
 
     /// <summary>

@@ -37,6 +37,7 @@ internal static class SpriteArt
         new("key", 192, 192, Key),
         new("key_slot", 192, 192, KeySlot),
         new("chest", 256, 224, Chest),
+        new("chest_open", 256, 224, ChestOpen),
         new("cannon_body", 128, 256, CannonBody) { Pivot = new Vector2(0.5f, 200f / 256f) },
         new("cannon_base", 256, 192, CannonBase) { Pivot = new Vector2(0.5f, 64f / 192f) },
         new("fish", 256, 192, Fish),
@@ -315,6 +316,51 @@ internal static class SpriteArt
         c.Fill(Union(Circle(128, 112, 7), Polygon(124, 114, 132, 114, 135, 132, 121, 132)), Hex(0x3A1705));
 
         foreach (var (rx, ry) in new[] { (40f, 190f), (216f, 190f), (40f, 124f), (216f, 124f) })
+        {
+            c.Fill(Circle(rx, ry, 5), GoldLine);
+            c.Fill(Circle(rx, ry, 3.5f), GoldTop);
+        }
+    }
+
+    /// <summary>The chest thrown open: the lid leans back showing its dark inside, and gold heaps over the rim.</summary>
+    private static void ChestOpen(Canvas c)
+    {
+        var lid = Offset(Polygon(44, 100, 212, 100, 196, 24, 60, 24), 6);
+        var body = Box(128, 153, 104, 51, 4, 4, 16, 16);
+        var woodLine = Hex(0x5E2C10, 0.55f);
+        c.Fill(Offset(Union(lid, body), 7), Hex(0x44200B));
+        c.Fill(lid, VGrad(18, Hex(0x8A4520), 104, Hex(0x4A200A)));
+        c.Fill(Shell(lid, 4), GoldBottom);
+        c.Fill(Rect(58, 58, 198, 62, 2), Hex(0x2E1406, 0.5f));
+
+        var heap = Union(Circle(88, 108, 30), Circle(128, 94, 38), Circle(170, 108, 30));
+        c.Fill(Offset(heap, 4), GoldLine);
+        c.Fill(heap, VGrad(54, GoldHi, 124, GoldShade));
+        foreach (var (x, y) in new[] { (104f, 86f), (142f, 74f), (164f, 98f), (120f, 104f), (84f, 104f) })
+        {
+            c.Fill(Shell(Circle(x, y, 10), 2), Hex(0xB8660A, 0.7f));
+            c.Fill(Circle(x - 3, y - 3, 3), Grey(1f, 0.8f));
+        }
+
+        c.Fill(body, VGrad(104, Hex(0xC47A3C), 204, Hex(0x8F4B20)));
+        c.Fill(Rect(24, 138, 232, 142, 2), woodLine);
+        c.Fill(Rect(24, 172, 232, 176, 2), woodLine);
+        c.Fill(Crescent(body, 0, -7), Hex(0x6E3516, 0.8f));
+        foreach (float bx in new[] { 62f, 194f })
+        {
+            c.Fill(Intersect(Offset(body, 3), Rect(bx - 16, 98, bx + 16, 224, 0)), GoldLine);
+            var band = Intersect(Offset(body, -1), Rect(bx - 12, 98, bx + 12, 224, 0));
+            c.Fill(band, VGrad(104, GoldTop, 206, GoldShade));
+            c.Fill(Intersect(band, Rect(bx - 8, 98, bx - 4, 224, 0)), Grey(1f, 0.35f));
+        }
+        var rimBand = Rect(20, 100, 236, 120, 5);
+        c.Fill(Offset(rimBand, 3), GoldLine);
+        c.Fill(rimBand, VGrad(100, GoldHi, 120, GoldBottom));
+        var plate = Rect(108, 116, 148, 150, 8);
+        c.Fill(Offset(plate, 4), GoldLine);
+        c.Fill(plate, VGrad(116, GoldTop, 150, GoldShade));
+        c.Fill(Union(Circle(128, 128, 6), Polygon(125, 130, 131, 130, 133, 143, 123, 143)), Hex(0x3A1705));
+        foreach (var (rx, ry) in new[] { (40f, 190f), (216f, 190f) })
         {
             c.Fill(Circle(rx, ry, 5), GoldLine);
             c.Fill(Circle(rx, ry, 3.5f), GoldTop);

@@ -64,9 +64,7 @@ public sealed class ScreensPreviewTests
 
         var buttons = host.Engine.FindAll<Button>(includeInactive: true);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ButtonSound>()));
-        // Only these wait for the game to give them something to do.
-        string[] unwired = ["Chests"];
-        Assert.All(buttons.Where(b => !unwired.Contains(b.Name)), b => Assert.True(b.ListenerCount > 0, $"{b.Name} does nothing"));
+        Assert.All(buttons, b => Assert.True(b.ListenerCount > 0, $"{b.Name} does nothing"));
 
         // Buttons of one screen never cover each other, even with every optional one shown. The two sound
         // buttons share a place on purpose, as do the offer's two continue buttons: only one of each is ever up.
@@ -205,6 +203,7 @@ public sealed class ScreensPreviewTests
                 ("5-boss-intro", 0, ui.bossIntro, 1.2f), ("6-coming-soon", 2, ui.comingSoonPopup, 1.2f), ("7-bonus", 0, ui.bonusCollectedPanel, 1.2f),
                 ("8-skipped", 1, ui.lvlSkippedInfo, 1.2f), ("9-complete-reveal", 2, null, 0.42f), ("10-hud-star-burst", 0, null, 0.12f),
                 ("11-bonus-result", GamePage.BonusResult, null, 1.2f), ("12-fish-unlock", GamePage.FishUnlock, null, 1.2f), ("14-continue", GamePage.Continue, null, 1.2f),
+                ("16-chests", GamePage.Chests, null, 1.5f),
             };
             foreach (var (name, index, over, seconds) in shots)
             {
@@ -267,7 +266,7 @@ public sealed class ScreensPreviewTests
 
         InPreviewWindow(engine, "Spout menu", (renderer, dir) =>
         {
-            foreach (var (name, page) in new[] { ("m0-menu", MenuPage.Main), ("m1-levels", MenuPage.Levels), ("m2-settings", MenuPage.Settings), ("m3-reset", MenuPage.Reset), ("m4-privacy", MenuPage.Privacy) })
+            foreach (var (name, page) in new[] { ("m0-menu", MenuPage.Main), ("m1-levels", MenuPage.Levels), ("m2-settings", MenuPage.Settings), ("m3-reset", MenuPage.Reset), ("m4-privacy", MenuPage.Privacy), ("m5-daily", MenuPage.Daily) })
             {
                 UIHandlerBase.Instance!.ShowPage(page);
                 host.RunSeconds(2.6f);

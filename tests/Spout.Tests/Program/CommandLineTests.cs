@@ -12,6 +12,9 @@ public class CommandLineTests
     [InlineData("--level 0", "--level 0")]
     [InlineData("--level 100000", "--level 100000")]
     [InlineData("--dev=yes", "--dev takes no value")]
+    [InlineData("--now 2026-12-24T09:00:00", "--now needs a date and time with its offset")]
+    [InlineData("--now 24/12/2026", "--now needs a date and time with its offset")]
+    [InlineData("--now 2026-13-24T09:00:00Z", "not '2026-13-24T09:00:00Z'")]
     public void Bad_command_lines_exit_with_2_and_say_why(string args, string message)
     {
         var r = SpoutProcess.Run(args.Split(' ').Append("--data-dir").Append(SpoutProcess.TempDir()), withDisplay: false);
@@ -56,7 +59,7 @@ public class CommandLineTests
     {
         var r = SpoutProcess.Run(["--help"], withDisplay: false);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--level", "--seed", "--frames", "--screenshot", "--replay", "--print-prefs", "--print-state", "--dev", "--verbose" })
+        foreach (var option in new[] { "--data-dir", "--level", "--seed", "--frames", "--screenshot", "--replay", "--print-prefs", "--print-state", "--now", "--dev", "--verbose" })
             Assert.Contains(option, r.Stdout);
     }
 
