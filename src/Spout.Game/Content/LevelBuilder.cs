@@ -47,6 +47,9 @@ public static partial class LevelBuilder
                 "label" => WorldLabel(root, o),
                 "pin" => Pin(root, o),
                 "hazard" => Hazard(root, o),
+                "track" => Track(root, o),
+                "portal" => Portal(root, o),
+                "switch" => Switch(root, o),
                 _ => throw new InvalidOperationException($"no builder for prefab '{o.Prefab}'"),
             };
             go.Transform.LocalPosition = o.Position;
@@ -56,7 +59,9 @@ public static partial class LevelBuilder
             go.Tag = o.Prefab == LevelSchema.Pin && o.Tag == LevelSchema.DefaultTag ? LevelSchema.PinTag : o.Tag;
             SetLayer(go, o.Layer);
             built[o.Id] = go;
+            AddMotion(go, o);
         }
+        WireMovers(root, level, built);
         foreach (var o in level.Objects)
             if (o.Prefab == "goal" && o.Ref("otherWaterTrigger") is { } other)
                 goals[o.Id]._otherWaterTrigger = goals[other];
