@@ -14,8 +14,11 @@ internal static class MotionRig
 
     public static string Level(string objects) => $$"""{ "objects": [ {{Base}}, {{objects}} ] }""";
 
-    public static LevelRig Play(string objects, int seed = 1) =>
-        new LevelRig(1, seed, levels: [LevelLoader.Parse(Level(objects), "level-001.json")]).UntilPlayable();
+    public static LevelRig Play(string objects, int seed = 1) => Start(objects, seed).UntilPlayable();
+
+    /// <summary>The game scene loaded and nothing run yet.</summary>
+    public static LevelRig Start(string objects, int seed = 1) =>
+        new(1, seed, levels: [LevelLoader.Parse(Level(objects), "level-001.json")]);
 
     public static GameObject Object(this LevelRig rig, string name) =>
         rig.Level.Transform.Find(name)?.GameObject ?? throw new InvalidOperationException($"no object '{name}' in the level");
