@@ -8,7 +8,7 @@ public static partial class LevelLoader
     public const float PortalExitClearance = 0.5f;
 
     /// <summary>What a track or a switch may carry: pieces of scenery, never the cannon, the goal or a pin.</summary>
-    private static readonly string[] Carried = [LevelSchema.Wall, LevelSchema.Obstacle, LevelSchema.Decoration, LevelSchema.Hazard, LevelSchema.Glass, LevelSchema.Label];
+    private static IReadOnlyList<string> Carried => [LevelSchema.Wall, LevelSchema.Obstacle, LevelSchema.Decoration, LevelSchema.Hazard, LevelSchema.Glass, LevelSchema.Label];
 
     /// <summary>The prefab a presser must be, once the game has one; until then any object id is taken.</summary>
     private const string PresserPrefab = "movable";

@@ -68,8 +68,9 @@ internal static class SpriteArt
         // Level movers: the portal's swirl and glow, the switch's plate and a belt's stripes (they repeat seamlessly).
         new("portal", 192, 192, Portal),
         new("portal_glow", 128, 128, c => c.Set(p => Grey(1f, 0.9f * MathF.Pow(Math.Clamp(1f - Vector2.Distance(p, new(64, 64)) / 62f, 0f, 1f), 1.6f)))),
-        new("switch", 192, 64, SwitchPlate),
-        new("stripes", 64, 64, c => c.Set(p => Grey(1f, SmoothStep(-0.25f, 0.25f, MathF.Sin((p.X + p.Y) / 64f * MathF.Tau))))),
+        new("switch", 192, 72, SwitchPlate),
+        // Painted 2 px past the 64 px repeat on each side and trimmed back to it, so its edges join seamlessly.
+        new("stripes", 68, 68, c => c.Set(p => Grey(1f, SmoothStep(-0.25f, 0.25f, MathF.Sin((p.X + p.Y - 4) / 64f * MathF.Tau))))) { SourceInset = 2 },
     ];
 
     /// <summary>Liquid blob falloff: 1 at the centre, smoothly to 0 (with zero slope) at the rim.</summary>
