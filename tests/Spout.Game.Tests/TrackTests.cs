@@ -119,8 +119,9 @@ public class TrackTests
         Assert.Equal(at, block.Position);
         Assert.Equal(fanAngle, fan.Rotation);
         rig.Ui.ResumeGame();
-        rig.Host.RunFrames(10);
-        Assert.NotEqual(at, block.Position);
+        rig.Host.RunFrames(3);
+        // It goes on from where it stood, a few steps on, not from wherever paused frames would have carried it.
+        Assert.InRange(Vector2.Distance(at, block.Position), 0.01f, 0.2f);
         Assert.NotEqual(fanAngle, fan.Rotation);
     }
 

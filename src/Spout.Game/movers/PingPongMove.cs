@@ -18,12 +18,19 @@ public class PingPongMove : Component
     public Transform? pnt2;
 
     private Rigidbody2D? _body;
-    private Vector2 _from, _at;
+    private Vector2 _from, _to, _at;
+    // Made once: a leg every few seconds then costs only its tween.
+    private Action<float>? _apply;
+    private Action? _begin, _onward, _back;
 
     protected override void Start()
     {
         _body = GetComponent<Rigidbody2D>();
         _at = Transform.Position;
+        _apply = p => Place(Vector2.Lerp(_from, _to, p));
+        _begin = () => _from = _at;
+        _onward = ReturnMove;
+        _back = StartMove;
         if (withinPoints)
         {
             StartMove();
@@ -37,20 +44,23 @@ public class PingPongMove : Component
 
     public void StartMove()
     {
-        if (pnt2 is not null) Leg(pnt2.Position, ReturnMove);
+        if (pnt2 is not null) Leg(pnt2.Position, _onward ?? ReturnMove);
     }
 
     public void ReturnMove()
     {
-        if (pnt1 is not null) Leg(pnt1.Position, StartMove);
+        if (pnt1 is not null) Leg(pnt1.Position, _back ?? StartMove);
     }
 
-    private void Leg(Vector2 to, Action next) =>
-        Engine.Tweens.Value(0, 1, duration, p => Place(Vector2.Lerp(_from, to, p)), this)
+    private void Leg(Vector2 to, Action next)
+    {
+        _to = to;
+        Engine.Tweens.Value(0, 1, duration, _apply ?? (p => Place(Vector2.Lerp(_from, _to, p))), this)
             .SetEase(Ease.Linear)
             .SetDelay(delay)
-            .OnStart(() => _from = _at)
+            .OnStart(_begin ?? (() => _from = _at))
             .OnComplete(next);
+    }
 
     private void Place(Vector2 p)
     {
