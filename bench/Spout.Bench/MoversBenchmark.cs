@@ -14,7 +14,7 @@ namespace Spout.Bench;
 /// 12 spinners with reversals, 12 ping-pong gates, 6 scrolling belts and 6 pulsing stars, with the cannon and
 /// goal every level has. Their bodies are kinematic, so the step itself is cheap; what is left is the movers' own
 /// frame work. Targets: a few microseconds a mover at most; their frames allocate nothing in our code (a
-/// ping-pong leg, every second or so, makes one tween).
+/// ping-pong gate replays the two tweens of its first round trip).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

@@ -19,18 +19,13 @@ public class PingPongMove : Component
 
     private Rigidbody2D? _body;
     private Vector2 _from, _to, _at;
-    // Made once: a leg every few seconds then costs only its tween.
-    private Action<float>? _apply;
-    private Action? _begin, _onward, _back;
+    // Each leg's tween is made once and replayed, so a shuttle allocates nothing after its first round trip.
+    private Tween? _outLeg, _backLeg;
 
     protected override void Start()
     {
         _body = GetComponent<Rigidbody2D>();
         _at = Transform.Position;
-        _apply = p => Place(Vector2.Lerp(_from, _to, p));
-        _begin = () => _from = _at;
-        _onward = ReturnMove;
-        _back = StartMove;
         if (withinPoints)
         {
             StartMove();
@@ -44,23 +39,30 @@ public class PingPongMove : Component
 
     public void StartMove()
     {
-        if (pnt2 is not null) Leg(pnt2.Position, _onward ?? ReturnMove);
+        if (pnt2 is null) return;
+        _to = pnt2.Position;
+        _outLeg = _outLeg is null ? Leg(ReturnMove) : Replay(_outLeg);
     }
 
     public void ReturnMove()
     {
-        if (pnt1 is not null) Leg(pnt1.Position, _back ?? StartMove);
+        if (pnt1 is null) return;
+        _to = pnt1.Position;
+        _backLeg = _backLeg is null ? Leg(StartMove) : Replay(_backLeg);
     }
 
-    private void Leg(Vector2 to, Action next)
+    private static Tween Replay(Tween leg)
     {
-        _to = to;
-        Engine.Tweens.Value(0, 1, duration, _apply ?? (p => Place(Vector2.Lerp(_from, _to, p))), this)
+        if (leg.IsActive) leg.Kill();
+        return leg.Restart();
+    }
+
+    private Tween Leg(Action next) =>
+        Engine.Tweens.Value(0, 1, duration, p => Place(Vector2.Lerp(_from, _to, p)), this)
             .SetEase(Ease.Linear)
             .SetDelay(delay)
-            .OnStart(_begin ?? (() => _from = _at))
+            .OnStart(() => _from = _at)
             .OnComplete(next);
-    }
 
     private void Place(Vector2 p)
     {
