@@ -48,6 +48,9 @@ public static partial class LevelLoader
                         if (Target(d, "moves") is { } carried)
                         {
                             if (CarriedKind(d, "moves", carried)) Moved(d, carried, "moves");
+                            if (!d.Bad.Contains("pathOrientation") && d.Value<bool>("pathOrientation") && carried.Prefab?.Field("spin") is not null
+                                && !carried.Bad.Contains("spin") && carried.Value<float>("spin") != 0)
+                                Problem(d.Label, $"field \"values.pathOrientation\": \"{carried.Id}\" spins by itself and cannot also face along the track");
                             foreach (var own in new[] { "size", "color" })
                                 if (d.Values.ContainsKey(own))
                                     Problem(d.Label, $"field \"values.{own}\": a track that moves another object has no block of its own");
