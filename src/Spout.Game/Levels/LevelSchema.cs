@@ -18,9 +18,6 @@ public static class LevelSchema
     public const string Label = "label";
     public const string Pin = "pin";
     public const string Hazard = "hazard";
-    public const string Track = "track";
-    public const string Portal = "portal";
-    public const string Switch = "switch";
 
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
@@ -183,6 +180,11 @@ public static class LevelSchema
         LevelField.String("environmentType", "none", EnvironmentTypes),
         LevelField.Ref("treasureBox"),
     ];
+
+    // The movers' prefabs.
+    public const string Track = "track";
+    public const string Portal = "portal";
+    public const string Switch = "switch";
 
     /// <summary>The prefab called <paramref name="name"/>, or null.</summary>
     public static LevelPrefab? Find(string name) => Prefabs.FirstOrDefault(p => p.Name == name);
