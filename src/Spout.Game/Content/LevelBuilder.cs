@@ -48,6 +48,9 @@ public static partial class LevelBuilder
                 "pin" => Pin(root, o),
                 "hazard" => Hazard(root, o),
                 "pipe" => Pipe(root, o),
+                "track" => Track(root, o),
+                "portal" => Portal(root, o),
+                "switch" => Switch(root, o),
                 _ => throw new InvalidOperationException($"no builder for prefab '{o.Prefab}'"),
             };
             go.Transform.LocalPosition = o.Position;
@@ -57,7 +60,9 @@ public static partial class LevelBuilder
             go.Tag = o.Prefab == LevelSchema.Pin && o.Tag == LevelSchema.DefaultTag ? LevelSchema.PinTag : o.Tag;
             SetLayer(go, o.Layer);
             built[o.Id] = go;
+            AddMotion(go, o);
         }
+        WireMovers(root, level, built);
         foreach (var o in level.Objects)
             if (o.Prefab == "goal" && o.Ref("otherWaterTrigger") is { } other)
                 goals[o.Id]._otherWaterTrigger = goals[other];

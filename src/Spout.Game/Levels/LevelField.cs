@@ -51,6 +51,17 @@ public sealed class LevelField
     internal static LevelField Point(string name, Vector2? defaultValue = null) =>
         new(name, LevelValueKind.Point, defaultValue, defaultValue is null) { Min = -LevelSchema.MaxCoordinate, Max = LevelSchema.MaxCoordinate };
 
+    /// <summary>A place in the world that the file may leave out (then the object has none).</summary>
+    internal static LevelField OptionalPoint(string name) =>
+        new(name, LevelValueKind.Point, null, false) { Min = -LevelSchema.MaxCoordinate, Max = LevelSchema.MaxCoordinate };
+
+    /// <summary>The most places a line of points may hold.</summary>
+    public const int MaxPoints = 64;
+
+    /// <summary>A line of 2 to <see cref="MaxPoints"/> places in the world, which the file must give.</summary>
+    internal static LevelField Points(string name) =>
+        new(name, LevelValueKind.Points, null, true) { Min = -LevelSchema.MaxCoordinate, Max = LevelSchema.MaxCoordinate };
+
     internal static LevelField Color(string name, string defaultHex) => new(name, LevelValueKind.Color, Rgba.FromHex(defaultHex), false);
 
     /// <summary>A string; without a default the file must give it.</summary>
@@ -84,6 +95,9 @@ public sealed class LevelField
             case LevelValueKind.Point:
                 if (LevelJson.Pair(e) is Vector2 p && InRange((float)p.X) && InRange((float)p.Y)) { value = p; return null; }
                 return Expected(e);
+            case LevelValueKind.Points:
+                if (ReadPoints(e) is { } line) { value = line; return null; }
+                return Expected(e);
             case LevelValueKind.Color:
                 if (e.ValueKind == JsonValueKind.String && e.GetString() is { } hex && hex.StartsWith('#') && Rgba.TryParseHex(hex, out var c)) { value = c; return null; }
                 return Expected(e);
@@ -97,6 +111,19 @@ public sealed class LevelField
             default:
                 throw new InvalidOperationException($"unhandled kind {Kind}");
         }
+    }
+
+    private Vector2[]? ReadPoints(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() is < 2 or > MaxPoints) return null;
+        var line = new Vector2[e.GetArrayLength()];
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (LevelJson.Pair(item) is not Vector2 p || !InRange(p.X) || !InRange(p.Y)) return null;
+            line[i++] = p;
+        }
+        return line;
     }
 
     private bool InRange(double d) => d >= Min && d <= Max && !(AboveMin && d == Min);
@@ -125,6 +152,7 @@ public sealed class LevelField
             LevelValueKind.Bool => "true or false",
             LevelValueKind.Vector => $"[w, h] with two numbers from {Num(Min)} to {Num(Max)}",
             LevelValueKind.Point => $"[x, y] with two numbers from {Num(Min)} to {Num(Max)}",
+            LevelValueKind.Points => $"a list of 2 to {MaxPoints} points [x, y], each number from {Num(Min)} to {Num(Max)}",
             LevelValueKind.Color => "a colour \"#RRGGBB\" or \"#RRGGBBAA\"",
             LevelValueKind.String when Choices is not null => "one of " + string.Join(", ", Choices.Select(c => $"\"{c}\"")),
             LevelValueKind.String => $"a string of at most {LevelSchema.MaxTextLength} characters",

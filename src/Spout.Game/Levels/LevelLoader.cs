@@ -60,7 +60,7 @@ public static partial class LevelLoader
         public T Value<T>(string name) => (T)(Values.GetValueOrDefault(name) ?? Prefab!.Field(name)!.Default)!;
     }
 
-    private sealed class Reader(string source)
+    private sealed partial class Reader(string source)
     {
         private readonly string file = FileName(source);
         private readonly List<string> problems = [];
@@ -106,6 +106,7 @@ public static partial class LevelLoader
                     CheckReferences(drafts, settings);
                     CheckWholeLevel(drafts);
                     CheckPipe(drafts, settings);
+                    CheckMovers(drafts);
                 }
 
                 if (unreported > 0) problems.Add($"{file}: and {unreported:N0} more problems");

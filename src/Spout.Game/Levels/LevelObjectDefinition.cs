@@ -46,6 +46,7 @@ public sealed class LevelObjectDefinition
     public bool Bool(string name) => Get<bool>(name, LevelValueKind.Bool);
     public Vector2 Vector(string name) => Get<Vector2>(name, LevelValueKind.Vector);
     public Vector2 Point(string name) => Get<Vector2>(name, LevelValueKind.Point);
+    public IReadOnlyList<Vector2> Points(string name) => Get<Vector2[]>(name, LevelValueKind.Points);
     public Rgba Color(string name) => Get<Rgba>(name, LevelValueKind.Color);
     public string String(string name) => Get<string>(name, LevelValueKind.String);
 

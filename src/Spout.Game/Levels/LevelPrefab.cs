@@ -13,6 +13,12 @@ public sealed class LevelPrefab
         byName = fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
     }
 
+    /// <summary>A prefab that also takes <paramref name="shared"/>, after its own values (e.g. the motion values).</summary>
+    internal LevelPrefab(string name, int defaultLayer, IReadOnlyList<LevelField> shared, params LevelField[] fields)
+        : this(name, defaultLayer, [.. fields, .. shared])
+    {
+    }
+
     public string Name { get; }
     public int DefaultLayer { get; }
     public IReadOnlyList<LevelField> Fields { get; }

@@ -80,19 +80,19 @@ public static class LevelSchema
             LevelField.Bool("isMultipleDestinations", false),
             LevelField.Ref("otherWaterTrigger", Goal),
             LevelField.Color("color", "#FFFFFF")),
-        new(Wall, 0,
+        new(Wall, 0, Motion,
             LevelField.Size("size"),
             LevelField.Color("color", "#5B4A8A"),
             LevelField.String("sprite", "rounded")),
         new(Glass, 0,
             LevelField.Size("size"),
             LevelField.Color("color", "#FFFFFF")),
-        new(Obstacle, 0,
+        new(Obstacle, 0, Motion,
             LevelField.Size("size"),
             LevelField.String("shape", "box", ["box", "circle"]),
             LevelField.Color("color", "#F2A541"),
             LevelField.String("sprite", "rounded")),
-        new(Decoration, 0,
+        new(Decoration, 0, Motion,
             LevelField.String("sprite"),
             LevelField.Size("size", Vector2.One),
             LevelField.Color("color", "#FFFFFF"),
@@ -127,6 +127,55 @@ public static class LevelSchema
             LevelField.Float("socketRotation", 0, -MaxAngle, MaxAngle),
             LevelField.Float("width", 0.5f, 0.1, 2),
             LevelField.Color("color", "#4FAF6A")),
+        new(Track, 0,
+            // The points the carried object runs through, in order; it starts where it stands.
+            LevelField.Points("path"),
+            // Another object to carry; without it the track carries a block of its own.
+            LevelField.Ref("moves"),
+            LevelField.Size("size", new Vector2(1.6f, 0.4f)),
+            LevelField.Color("color", "#8D6CD9"),
+            LevelField.Bool("running", false),
+            LevelField.Bool("pathOrientation", false),
+            // A pin or a switch whose pull starts the track (and each later pull reverses it).
+            LevelField.Ref("startedBy")),
+        new(Portal, 0,
+            // The entry.
+            LevelField.Size("size"),
+            LevelField.Point("exit"),
+            // Degrees: the exit's right is where types 1 and 2 shoot the liquid.
+            LevelField.Float("exitAngle", 0, -MaxAngle, MaxAngle),
+            // 0 drops the liquid from the exit, 1 shoots it with a spread of ±2, 2 with ±1.
+            LevelField.Int("type", 1, 0, 2),
+            LevelField.Int("velocityMultiply", 5, 0, 50),
+            LevelField.Color("color", "#B467FF")),
+        new(Switch, 0,
+            LevelField.Size("size", new Vector2(1.2f, 0.3f)),
+            // The one object that presses it: a dynamic movable.
+            LevelField.Ref("presser"),
+            // What slides when it is pressed, and where to.
+            LevelField.Ref("moves"),
+            LevelField.OptionalPoint("to"),
+            LevelField.Float("duration", 1, 0, 60),
+            LevelField.Float("delay", 0, 0, 60),
+            LevelField.Color("color", "#FF5D73")),
+    ];
+
+    /// <summary>What walls, obstacles and decorations may do by themselves; every value off by default.</summary>
+    private static IReadOnlyList<LevelField> Motion =>
+    [
+        // Shuttles between where it stands and this point, a leg taking pingPongTime s after a pause of pingPongDelay s.
+        LevelField.OptionalPoint("pingPong"),
+        LevelField.Float("pingPongTime", 2, 0, 60, aboveMin: true),
+        LevelField.Float("pingPongDelay", 0, 0, 60),
+        // Degrees a second (counter-clockwise), after spinDelay s; spinReverse s (plus 1 to 3 s) between reversals.
+        LevelField.Float("spin", 0, -1440, 1440),
+        LevelField.Float("spinDelay", 0, 0, 60),
+        LevelField.Int("spinReverse", 0, 0, 60),
+        // Repeats a second that the belt's stripes scroll along the object.
+        LevelField.Float("scroll", 0, -10, 10),
+        // The scale it pulses to and back (0: none), each way taking pulseTime s.
+        LevelField.Float("pulse", 0, 0, 3),
+        LevelField.Float("pulseTime", 1, 0, 60, aboveMin: true),
     ];
 
     /// <summary>The fields of the file's "info" object: the level's settings.</summary>
@@ -141,6 +190,11 @@ public static class LevelSchema
         LevelField.String("environmentType", "none", EnvironmentTypes),
         LevelField.Ref("treasureBox"),
     ];
+
+    // The movers' prefabs.
+    public const string Track = "track";
+    public const string Portal = "portal";
+    public const string Switch = "switch";
 
     /// <summary>The prefab called <paramref name="name"/>, or null.</summary>
     public static LevelPrefab? Find(string name) => Prefabs.FirstOrDefault(p => p.Name == name);

@@ -19,4 +19,6 @@ public enum LevelValueKind
     Point,
     /// <summary>The id of another object in the same file (or null); read with <c>Ref</c>.</summary>
     Ref,
+    /// <summary>[[x, y], …]: a line of at least two places, each a <see cref="Point"/>; read with <c>Points</c>.</summary>
+    Points,
 }

@@ -31,6 +31,7 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
     public Transform? carrier;
     public Vector3 carrierOrgPos;
     public bool _switch;
+    public readonly PulledEvent onPulled = new();
 
     // Filled by each tap's point query; kept so a tap allocates nothing.
     private readonly List<Collider2D> _hits = new();
@@ -76,6 +77,7 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
         _switch = !_switch;
         HelpHandler.Instance?.FinishHelp();
         SoundManager.obj?.PlaySource3Clip(1, 0);
+        onPulled.Invoke();
     }
 
     public void PinFreezTo(bool toOrigin)

@@ -14,6 +14,8 @@ public sealed class SpriteRenderer : Component, IFadeable
     public bool FlipY { get; set; }
     /// <summary>Stretch the sprite as a nine-slice panel instead of scaling it.</summary>
     public bool Sliced { get; set; }
+    /// <summary>When set, the texture repeats and scrolls as the material says (a plain, not sliced, sprite).</summary>
+    public Material? Material { get; set; }
 
     public float Alpha
     {

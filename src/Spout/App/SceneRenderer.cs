@@ -9,6 +9,7 @@ using Spout.Runtime.UI;
 using static Raylib_cs.Raylib;
 using RCamera = Spout.Runtime.Rendering.Camera;
 using RImage = Spout.Runtime.UI.Image;
+using RMaterial = Spout.Runtime.Rendering.Material;
 
 namespace Spout.Desktop.App;
 
@@ -139,7 +140,20 @@ public sealed class SceneRenderer : IRenderer
                 var size = new Vector2(MathF.Abs(s.Size.X * scale.X), MathF.Abs(s.Size.Y * scale.Y)) * unit;
                 var centre = WorldToWindow(camera, box, t.Position);
                 var tint = ToColor(s.Color);
-                if (s.Sliced)
+                if (s.Material is { } material && _atlas.Has(s.Sprite))
+                {
+                    DrawTiled(s.Sprite, material, centre, size, -t.Rotation, tint);
+                }
+                else if (s.Sliced && t.Rotation != 0)
+                {
+                    // Panels are cut axis-aligned: turn the drawing itself about the sprite's centre.
+                    Rlgl.PushMatrix();
+                    Rlgl.Translatef(centre.X, centre.Y, 0);
+                    Rlgl.Rotatef(-t.Rotation, 0, 0, 1);
+                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y), tint, box.Scale);
+                    Rlgl.PopMatrix();
+                }
+                else if (s.Sliced)
                 {
                     _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale);
                 }
@@ -188,6 +202,43 @@ public sealed class SceneRenderer : IRenderer
                 break;
             }
         }
+    }
+
+    /// <summary>The most repeats drawn along one side of a tiled sprite; beyond this it would be noise anyway.</summary>
+    private const int MaxTiles = 256;
+
+    /// <summary>
+    /// Draws a sprite repeated across <paramref name="size"/> as its material says, shifted by the material's
+    /// offset. The atlas cannot wrap one sprite, so each repeat is a quad, cut at the sprite's edges; the
+    /// drawing is turned about the centre so the repeats run along the sprite however it stands.
+    /// </summary>
+    private void DrawTiled(string sprite, RMaterial material, Vector2 centre, Vector2 size, float rotationDegrees, Color tint)
+    {
+        var src = _atlas.Source(sprite);
+        var repeats = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        float tileW = size.X / MathF.Min(repeats.X, MaxTiles), tileH = size.Y / MathF.Min(repeats.Y, MaxTiles);
+        if (tileW <= 0 || tileH <= 0) return;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0);
+        Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
+        float left = -size.X / 2, right = size.X / 2, top = -size.Y / 2, bottom = size.Y / 2;
+        // A larger offset slides the picture towards lower x (and, in y, downwards on screen).
+        for (float x = left - offset.X * tileW; x < right; x += tileW)
+        {
+            float a = MathF.Max(x, left), b = MathF.Min(x + tileW, right);
+            if (b <= a) continue;
+            for (float y = top - (1 - offset.Y) * tileH; y < bottom; y += tileH)
+            {
+                float c = MathF.Max(y, top), d = MathF.Min(y + tileH, bottom);
+                if (d <= c) continue;
+                var part = new Rectangle(
+                    src.X + (a - x) / tileW * src.Width, src.Y + (c - y) / tileH * src.Height,
+                    (b - a) / tileW * src.Width, (d - c) / tileH * src.Height);
+                DrawTexturePro(_atlas.Texture, part, new Rectangle(a, c, b - a, d - c), Vector2.Zero, 0f, tint);
+            }
+        }
+        Rlgl.PopMatrix();
     }
 
     private void DrawLiquid(RCamera camera, Letterbox box, Rectangle canvasRect)

@@ -66,6 +66,12 @@ internal static class SpriteArt
         new("clock", 128, 128, c => Icon(c, Union(Shell(Circle(64, 70, 38), 8), Capsule(64, 70, 64, 46, 6), Capsule(64, 70, 82, 80, 6), Rect(52, 12, 76, 26, 5)))),
         // Banner with folded tails; the middle band is flat across, so it stretches to any title.
         new("ribbon", 256, 128, Ribbon) { NineSlice = new Insets(76, 36, 76, 40) },
+        // Level movers: the portal's swirl and glow, the switch's plate and a belt's stripes (they repeat seamlessly).
+        new("portal", 192, 192, Portal),
+        new("portal_glow", 128, 128, c => c.Set(p => Grey(1f, 0.9f * MathF.Pow(Math.Clamp(1f - Vector2.Distance(p, new(64, 64)) / 62f, 0f, 1f), 1.6f)))),
+        new("switch", 192, 72, SwitchPlate),
+        // Painted 2 px past the 64 px repeat on each side and trimmed back to it, so its edges join seamlessly.
+        new("stripes", 68, 68, c => c.Set(p => Grey(1f, SmoothStep(-0.25f, 0.25f, MathF.Sin((p.X + p.Y - 4) / 64f * MathF.Tau))))) { SourceInset = 2 },
     ];
 
     /// <summary>Liquid blob falloff: 1 at the centre, smoothly to 0 (with zero slope) at the rim.</summary>
@@ -514,6 +520,30 @@ internal static class SpriteArt
         float fade = MathF.Pow(Math.Clamp(1f - r / 126f, 0f, 1f), 1.4f) * SmoothStep(0f, 30f, r);
         return Grey(1f, 0.85f * ray * fade);
     });
+
+    private static void Portal(Canvas c)
+    {
+        // Three arms winding in to a bright core, inside a rim.
+        c.Set(p =>
+        {
+            var v = p - new Vector2(96, 96);
+            float r = v.Length() / 90f;
+            if (r >= 1f) return Grey(1f, 0f);
+            float arms = 0.5f + 0.5f * MathF.Sin(3f * MathF.Atan2(v.Y, v.X) + 9f * r);
+            float swirl = SmoothStep(0.35f, 0.75f, arms) * (1f - r) * 0.9f;
+            float core = MathF.Pow(Math.Clamp(1f - r / 0.35f, 0f, 1f), 1.5f);
+            return Grey(1f, Math.Clamp(swirl + core, 0f, 1f));
+        });
+        c.Fill(Shell(Circle(96, 96, 82), 6), White);
+    }
+
+    private static void SwitchPlate(Canvas c)
+    {
+        var plate = Rect(6, 30, 186, 60, 10);
+        c.Fill(Offset(plate, 4), GreyLine);
+        c.Fill(plate, VGrad(30, Hex(0x9AA3B5), 60, Hex(0x596175)));
+        c.Fill(Rect(16, 34, 176, 40, 3), Grey(1f, 0.35f));
+    }
 
     private static void Spark(Canvas c)
     {

@@ -58,7 +58,7 @@ public sealed class SpriteSheetTests
                 if (Alpha(x, y) > 0) visible++;
         Assert.True(visible > 0, $"{id} is empty");
         // Solid to the edge on purpose: their source rectangles are trimmed inside the painted area.
-        if (id is "white" or "gradient") return;
+        if (id is "white" or "gradient" or "stripes") return;
 
         for (int x = f.X; x < f.X + f.Width; x++)
         {
