@@ -31,6 +31,7 @@ public class GameStaticsTests
         ["LevelSettings.<Default>k__BackingField"] = "read-only immutable record of a level's default settings",
         ["Timer.Texts"] = "cache of the countdown's texts, the same in every run",
         ["GameSounds.*"] = "read-only immutable records naming the synthesised clips",
+        ["FishSkins.<Looks>k__BackingField"] = "read-only table of the fish looks, immutable records",
     };
 
     /// <summary>
@@ -150,6 +151,7 @@ public class GameStaticsTests
         }
         if (type == typeof(Spout.Runtime.Platform.IRewardedVideoService) && current is null) return new Spout.Runtime.Platform.ScriptedRewardedVideo();
         if (type == typeof(Spout.Runtime.Platform.ILinkOpener) && current is null) return new Spout.Runtime.Platform.RecordingLinkOpener();
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 3);
         var concrete = type.IsAbstract || type.IsInterface ? current?.GetType() : type;
         if (concrete is null) throw new InvalidOperationException($"no way to dirty a static of type {type}: teach this test one");
         return RuntimeHelpers.GetUninitializedObject(concrete);

@@ -38,6 +38,7 @@ internal static class ScreensFront
         pages[MenuPage.Settings] = BuildSettings(canvas, ui, MenuPage.Main, privacy);
         pages[MenuPage.Reset] = Reset(canvas, ui);
         pages[MenuPage.Privacy] = privacy;
+        pages[MenuPage.Fish] = ScreensFish.BuildForMenu(scene, canvas, ui);
         foreach (var page in pages)
             if (page is not null) Transitions(page);
         ui.pages = pages;
@@ -69,7 +70,7 @@ internal static class ScreensFront
 
         // Filled by the economy later; until then they say so instead of doing nothing.
         Soon(page, "Daily Bonus", "DAILY BONUS", "chest", new Vector2(300, 470));
-        Soon(page, "Fish", "FISH", "fish", new Vector2(780, 470));
+        TextButton(page, "Fish", "FISH", Palette.Orange, new Vector2(780, 470), new Vector2(420, 150), () => ui.ShowPage(MenuPage.Fish), 50, "fish");
 
         TextButton(page, "Reset", "RESET PROGRESS", Red, new Vector2(540, 190), new Vector2(520, 120), () => ui.ShowPage(MenuPage.Reset), 44, "restart");
         return page;

@@ -14,6 +14,8 @@ public static class MenuPage
     public const int Privacy = 3;
     /// <summary>The level list.</summary>
     public const int Levels = 5;
+    /// <summary>The fish collection, reached from the front page.</summary>
+    public const int Fish = 6;
 
     /// <summary>A page's name as testers read it.</summary>
     public static string NameOf(int index) => index switch
@@ -23,9 +25,10 @@ public static class MenuPage
         Reset => "reset",
         Privacy => "privacy",
         Levels => "levels",
+        Fish => "fish",
         _ => "page" + index,
     };
 
     /// <summary>How many page numbers the menu scene's list has; 4 names no page there.</summary>
-    public const int Count = 6;
+    public const int Count = 7;
 }

@@ -65,6 +65,7 @@ internal static class SpriteArt
         new("clock", 128, 128, c => Icon(c, Union(Shell(Circle(64, 70, 38), 8), Capsule(64, 70, 64, 46, 6), Capsule(64, 70, 82, 80, 6), Rect(52, 12, 76, 26, 5)))),
         // Banner with folded tails; the middle band is flat across, so it stretches to any title.
         new("ribbon", 256, 128, Ribbon) { NineSlice = new Insets(76, 36, 76, 40) },
+        .. FishArt.All(),
     ];
 
     /// <summary>Liquid blob falloff: 1 at the centre, smoothly to 0 (with zero slope) at the rim.</summary>
