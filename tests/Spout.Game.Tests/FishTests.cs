@@ -61,6 +61,21 @@ public class FishTests
         Assert.Equal(0, UpgradeHandler.selectUpgrade);
     }
 
+    [Fact]
+    public void Opened_for_a_fish_just_earned_the_page_shows_that_fish()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(GameEnums.fishesAvailable, 2);
+        var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
+        UIHandlerBase.showFishUnlockOnLc = true;
+        rig.Ui.ShowFishSelection();
+        rig.Host.RunFrames(2);
+        var page = rig.Ui.pages[GamePage.Fish]!.GetComponent<UpgradeHandler>()!;
+        Assert.Equal(2, UpgradeHandler.selectUpgrade);
+        Assert.Equal("Goldfish", page.fishNameTxt!.Text);
+        Assert.True(page.upgrades[2].Find("Selected")!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, 2000, true)]
     [InlineData(1, 1999, false)]
@@ -232,8 +247,10 @@ public class FishTests
         Assert.Equal(FishSkins.Base(1), Sprite(again.Cannon, "cannon Base"));
     }
 
-    [Fact]
-    public void Back_from_the_fish_page_opened_from_the_hud_returns_to_a_playable_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_from_the_fish_page_opened_from_the_hud_returns_to_a_playable_level(bool byEscape)
     {
         var rig = new LevelRig(1).UntilPlayable();
         rig.Host.Tap(new Vector2(120, 150));
@@ -243,8 +260,9 @@ public class FishTests
         Assert.True(GameManager.isPause);
         Assert.False(GameManager.gameActive);
 
-        rig.Host.Tap(new Vector2(780, 290));
-        rig.Host.RunSeconds(1.5f);
+        if (byEscape) rig.Host.PressKey(Spout.Runtime.Input.Key.Escape);
+        else rig.Host.Tap(new Vector2(780, 290));
+        rig.Host.RunSeconds(2f);
         Assert.False(page.ActiveSelf);
         Assert.True(rig.Ui.pages[GamePage.Hud]!.ActiveSelf);
         Assert.True(GameManager.gameActive);

@@ -135,7 +135,10 @@ public class UpgradeHandler : Component, IUpdate
         LoadUnlocked();
         if (fishImages.Length == 0) CaptureFishImages();
         RefreshCells();
+        // Opened for a fish just earned: that fish is the one to show.
+        if (UIHandlerBase.showFishUnlockOnLc) selectUpgrade = Math.Clamp(Available, 0, FishCount - 1);
         Show(selectUpgrade, slide: false);
+        SlideTo(selectUpgrade, animate: false);
     }
 
     protected override void OnDisable() => GameManager.isPause = false;
@@ -203,10 +206,10 @@ public class UpgradeHandler : Component, IUpdate
             upgrades[i].Find("Selected")?.GameObject.SetActive(i == idx);
             upgrades[i].Find("Worn")?.GameObject.SetActive(i == WornFish);
         }
-        if (slide) SlideTo(idx);
+        if (slide) SlideTo(idx, animate: true);
     }
 
-    private void SlideTo(int idx)
+    private void SlideTo(int idx, bool animate)
     {
         if (upgradeCamera is null) return;
         if (!_cameraHomeKnown)
@@ -215,7 +218,9 @@ public class UpgradeHandler : Component, IUpdate
             _cameraHomeKnown = true;
         }
         Engine.Tweens.KillTarget(upgradeCamera);
-        Engine.Tweens.LocalMove(upgradeCamera, _cameraHome + cameraStep * idx, 1f).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(upgradeCamera);
+        var to = _cameraHome + cameraStep * idx;
+        if (animate) Engine.Tweens.LocalMove(upgradeCamera, to, 1f).SetEase(Ease.OutExpo).SetUpdate(true).SetTarget(upgradeCamera);
+        else upgradeCamera.LocalPosition = to;
     }
 
     private void SetStatus(string text)

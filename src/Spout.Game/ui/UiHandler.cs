@@ -89,6 +89,7 @@ public class UiHandler : UIHandlerBase
             if (Settled(GamePage.Continue)) ExitGame();
             else if (Settled(GamePage.Privacy)) ShowPage(GamePage.Settings);
             else if (Settled(GamePage.Settings)) ShowPage(GamePage.Pause);
+            else if (Settled(GamePage.Fish)) pages[GamePage.Fish]!.GetComponent<UpgradeHandler>()?.BackFromUpgrade();
             else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
             else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
         }

@@ -56,7 +56,7 @@ internal static class FishArt
     private static Sdf TopFin(FishLook look) => look.Fins switch
     {
         FishFins.Sail => Offset(Polygon(104, 54, 126, 18, 196, 46), 6),
-        FishFins.Veil => Offset(Polygon(96, 54, 128, 14, 186, 44), 7),
+        FishFins.Veil => Offset(Polygon(96, 54, 128, 24, 186, 46), 7),
         FishFins.Spiky => Union(
             Offset(Polygon(96, 60, 100, 22, 120, 50), 3), Offset(Polygon(118, 48, 132, 16, 146, 42), 3),
             Offset(Polygon(142, 42, 160, 18, 170, 42), 3), Offset(Polygon(166, 44, 188, 26, 190, 50), 3)),
