@@ -57,6 +57,8 @@ public class UpgradeHandler : Component, IUpdate
     public Image? unlockFlash;
     public Image? blackScreen;
     public Label? videoRewardCoinsTxt;
+    /// <summary>The status line's colour when the wallet is short.</summary>
+    public Rgba warningColor = Rgba.FromHex("#FF9E8C");
     public GameObject? coinRef;
     public GameObject? destinatioPoint;
 
@@ -225,7 +227,9 @@ public class UpgradeHandler : Component, IUpdate
 
     private void SetStatus(string text)
     {
-        if (statusTxt is not null) statusTxt.Text = text;
+        if (statusTxt is null) return;
+        statusTxt.Text = text;
+        statusTxt.Color = text == NotEnoughCoinsText ? warningColor : Rgba.White;
     }
 
     /// <summary>Every cell's label, video control and picture, from ownership and the fish progress has made available.</summary>
