@@ -199,14 +199,15 @@ public class UpgradeHandler : Component, IUpdate
         buyBtn?.SetActive(!owned && !video && available);
         videoUnlockBtn?.SetActive(!owned && video);
         if (fishBuyPriceTxt is not null) fishBuyPriceTxt.Text = PriceOf(idx).ToString(CultureInfo.InvariantCulture);
-        SetStatus(owned ? (idx == WornFish ? "Your cannon wears this fish" : "Yours: select it to wear it")
+        int worn = WornFish;
+        SetStatus(owned ? (idx == worn ? "Your cannon wears this fish" : "Yours: select it to wear it")
             : video ? "Watch a short video to unlock it"
             : available ? (StoreManager.GetCoins() < PriceOf(idx) ? NotEnoughCoinsText : "Buy it with coins")
             : "Play more levels to unlock it");
         for (int i = 0; i < upgrades.Length; i++)
         {
             upgrades[i].Find("Selected")?.GameObject.SetActive(i == idx);
-            upgrades[i].Find("Worn")?.GameObject.SetActive(i == WornFish);
+            upgrades[i].Find("Worn")?.GameObject.SetActive(i == worn);
         }
         if (slide) SlideTo(idx, animate: true);
     }
