@@ -245,6 +245,7 @@ public class FishTests
         var again = new LevelRig(2, prefs: prefs).UntilPlayable();
         Assert.Equal(FishSkins.Body(1), Sprite(again.Cannon, "Cannon Body"));
         Assert.Equal(FishSkins.Base(1), Sprite(again.Cannon, "cannon Base"));
+        Assert.Equal(FishSkins.Picture(1), again.Ui.FishBtn!.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite);
     }
 
     [Theory]

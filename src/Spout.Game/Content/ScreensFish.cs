@@ -52,6 +52,10 @@ internal static class ScreensFish
             handler.BackFromUpgrade, 66, inMenu ? "home" : "play");
         back.GameObject.AddComponent<PageBackButton>(b => b.ActiveOnEnable = true);
 
+        // The HUD is built before the pages: its fish button learns to show the worn fish here.
+        if (ui.FishBtn?.Transform.Find("Icon")?.GameObject.GetComponent<Image>() is { } icon)
+            ui.FishBtn.AddComponent<WornFishIcon>(w => w.icon = icon);
+
         var black = Fill(page, "Black Screen").AddComponent<Image>(i => i.Color = Palette.Night.WithAlpha(0));
         handler.blackScreen = black;
         return page;

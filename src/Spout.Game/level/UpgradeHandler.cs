@@ -312,6 +312,7 @@ public class UpgradeHandler : Component, IUpdate
     {
         GamePrefs.SetInt(GameEnums.wornFish, fish);
         GameManager.Instance?.SetupCanon();
+        UIHandlerBase.Instance?.FishBtn?.GetComponent<Spout.Game.Screens.WornFishIcon>()?.Refresh();
     }
 
     /// <summary>Marks a fish owned and shows it: the effect, the cannon in its colours, its cell and controls.</summary>
