@@ -33,6 +33,7 @@ public class GameStaticsTests
         ["GameSounds.*"] = "read-only immutable records naming the synthesised clips",
         ["AppSettings.*"] = "read-only lists of the game's own configuration, fixed when it is built",
         ["DailyBonus.daycoins"] = "read-only table of the daily ladder's amounts",
+        ["FishSkins.<Looks>k__BackingField"] = "read-only table of the fish looks, immutable records",
     };
 
     /// <summary>
@@ -157,6 +158,7 @@ public class GameStaticsTests
         if (type == typeof(Spout.Runtime.Platform.ILinkOpener) && current is null) return new Spout.Runtime.Platform.RecordingLinkOpener();
         if (type == typeof(Spout.Runtime.Platform.INotificationService) && current is null) return new Spout.Runtime.Platform.RecordingNotificationService();
         if (type == typeof(IReadOnlyList<Spout.Runtime.Platform.NotificationParams>)) return new List<Spout.Runtime.Platform.NotificationParams> { new() };
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 3);
         var concrete = type.IsAbstract || type.IsInterface ? current?.GetType() : type;
         if (concrete is null) throw new InvalidOperationException($"no way to dirty a static of type {type}: teach this test one");
         return RuntimeHelpers.GetUninitializedObject(concrete);

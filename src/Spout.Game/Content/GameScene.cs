@@ -44,8 +44,8 @@ public static class GameScene
         scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
         {
             g.bgCam = camera;
-            g.canonBodieSkins = ["cannon_base"];
-            g.cononSkins = ["cannon_body"];
+            g.canonBodieSkins = FishSkins.Bases;
+            g.cononSkins = FishSkins.Bodies;
             g.levelsList = levelRoots;
             g._uiHandler = ui;
             g._helpHandler = HelpHandler.Instance;

@@ -38,7 +38,7 @@ public static class GameScreens
         pages[GamePage.Hud] = ScreensHud.Build(canvas, ui);
         pages[GamePage.Fail] = ScreensResults.BuildFail(canvas, ui);
         pages[GamePage.LevelComplete] = ScreensResults.BuildComplete(canvas, ui);
-        pages[GamePage.Fish] = ScreensMenus.BuildFish(canvas, ui);
+        pages[GamePage.Fish] = ScreensFish.Build(canvas, ui, inMenu: false);
         pages[GamePage.Pause] = ScreensMenus.BuildPause(canvas, ui);
         pages[GamePage.BonusResult] = ScreensResults.BuildBonusResult(canvas, ui);
         pages[GamePage.FishUnlock] = ScreensMenus.BuildFishUnlock(canvas, ui);

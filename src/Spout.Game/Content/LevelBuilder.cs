@@ -99,7 +99,7 @@ public static partial class LevelBuilder
 
         cannon.CreateChild("cannon Base").AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = "cannon_base";
+            s.Sprite = FishSkins.Base(UpgradeHandler.WornFish);
             s.Size = new Vector2(1.8f, 1.35f);
             s.SortingOrder = 6;
         }).Transform.LocalPosition = new Vector2(0, -0.225f);
@@ -109,7 +109,7 @@ public static partial class LevelBuilder
         var barrelSprite = body.CreateChild("Cannon Body");
         barrelSprite.Transform.LocalPosition = new Vector2(0.45f, 0);
         barrelSprite.Transform.LocalRotation = -90f;
-        barrelSprite.AddComponent<SpriteRenderer>(s => { s.Sprite = "cannon_body"; s.Size = new Vector2(0.8f, 1.6f); s.SortingOrder = 7; });
+        barrelSprite.AddComponent<SpriteRenderer>(s => { s.Sprite = FishSkins.Body(UpgradeHandler.WornFish); s.Size = new Vector2(0.8f, 1.6f); s.SortingOrder = 7; });
 
         var nozzle = body.CreateChild("Nozzle");
         nozzle.Transform.LocalPosition = new Vector2(1.25f, 0);

@@ -39,6 +39,7 @@ internal static class ScreensFront
         pages[MenuPage.Reset] = Reset(canvas, ui);
         pages[MenuPage.Privacy] = privacy;
         pages[MenuPage.Daily] = ScreensDaily.Build(canvas, ui);
+        pages[MenuPage.Fish] = ScreensFish.BuildForMenu(scene, canvas, ui);
         foreach (var page in pages)
             if (page is not null) Transitions(page);
         ui.pages = pages;
@@ -69,9 +70,8 @@ internal static class ScreensFront
         Text(page, "Next Level", "LEVEL " + level, 54, Palette.Aqua, new Vector2(540, 868), new Vector2(600, 70), 5);
         TextButton(page, "Levels", "LEVELS", Palette.Water, new Vector2(540, 710), new Vector2(520, 160), () => ui.ShowPage(MenuPage.Levels), 68, "star");
 
-        // Filled by the economy later; until then they say so instead of doing nothing.
         DailyButton(page, ui, new Vector2(300, 470));
-        Soon(page, "Fish", "FISH", "fish", new Vector2(780, 470));
+        TextButton(page, "Fish", "FISH", Palette.Orange, new Vector2(780, 470), new Vector2(420, 150), () => ui.ShowPage(MenuPage.Fish), 50, "fish");
 
         TextButton(page, "Reset", "RESET PROGRESS", Red, new Vector2(540, 190), new Vector2(520, 120), () => ui.ShowPage(MenuPage.Reset), 44, "restart");
         return page;
@@ -84,13 +84,6 @@ internal static class ScreensFront
         var badge = Picture(button.GameObject, "Due", "circle", Red, at + new Vector2(190, 62), new Vector2(64, 64));
         Text(badge.GameObject, "Mark", "!", 48, Rgba.White, at + new Vector2(190, 64), new Vector2(60, 60), 3);
         badge.GameObject.SetActive(DailyBonus.CheckDailyCoins() > 0);
-    }
-
-    private static void Soon(GameObject page, string name, string caption, string icon, Vector2 at)
-    {
-        var button = TextButton(page, name, caption, Palette.Orange, at, new Vector2(420, 150), null, 50, icon);
-        button.Interactable = false;
-        Text(button.GameObject, "Soon", "coming soon", 38, Rgba.White, at - new Vector2(0, 106), new Vector2(420, 50), 3);
     }
 
     private static void CoinPill(GameObject page)

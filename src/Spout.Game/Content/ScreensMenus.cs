@@ -9,24 +9,9 @@ using static Spout.Game.Content.ScreensKit;
 
 namespace Spout.Game.Content;
 
-/// <summary>The fish, fish-unlock and pause pages, the popups over the pages, and the full-screen fade.</summary>
+/// <summary>The fish-unlock and pause pages, the popups over the pages, and the full-screen fade.</summary>
 internal static class ScreensMenus
 {
-    public static GameObject BuildFish(GameObject canvas, UiHandler ui)
-    {
-        var page = Page(canvas, "Fish");
-        Backdrop(page);
-        Panel(page, "Panel", new Vector2(540, 1000), new Vector2(880, 900));
-        var banner = Ribbon(page, "Banner", "NEW FISH!", Palette.Orange, new Vector2(540, 1450), new Vector2(760, 190), 96);
-        var title = Text(page, "Title", "A NEW FISH\nIS WAITING", 70, Palette.Ink, new Vector2(540, 1250), new Vector2(760, 170));
-        page.AddComponent<FishPageText>(t => { t.banner = banner; t.title = title; });
-        var rays = Picture(page, "Rays", "rays", Palette.Gold.WithAlpha(0.7f), new Vector2(540, 990), new Vector2(560, 560));
-        Spin(rays, 16);
-        Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 990), new Vector2(400, 300));
-        TextButton(page, "Play", "PLAY", Palette.Green, new Vector2(540, 690), new Vector2(560, 180), ui.CloseFishSelection, 88, "play");
-        return page;
-    }
-
     /// <summary>News of an unlocked fish; its button opens the fish page straight away.</summary>
     public static GameObject BuildFishUnlock(GameObject canvas, UiHandler ui)
     {
@@ -36,7 +21,8 @@ internal static class ScreensMenus
         Spin(rays, 24);
         Ribbon(page, "Banner", "FISH UNLOCKED!", Palette.Orange, new Vector2(540, 1572), new Vector2(1010, 200), 92);
         Picture(page, "Glow", "shine", Palette.Gold.WithAlpha(0.8f), new Vector2(540, 1080), new Vector2(640, 640));
-        Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 1080), new Vector2(480, 360));
+        var fish = Picture(page, "Fish", "fish", Rgba.White, new Vector2(540, 1080), new Vector2(480, 360));
+        page.AddComponent<FishesHandler>(f => { f.canonSkins = FishSkins.Pictures; f.canonPreview = fish; f.fishUnlockPage = true; });
         Text(page, "Title", "A NEW SKIN\nFOR YOUR CANNON", 70, Rgba.White, new Vector2(540, 750), new Vector2(900, 170), 6);
         TextButton(page, "See Fish", "SEE FISH", Palette.Green, new Vector2(540, 480), new Vector2(620, 184), ui.ShowFishSelectionFromFishUnlock, 84, "fish");
         return page;

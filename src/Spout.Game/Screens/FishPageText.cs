@@ -5,8 +5,8 @@ using Spout.Runtime.UI;
 namespace Spout.Game.Screens;
 
 /// <summary>
-/// The fish page's words: news of a fish just earned, or — opened from the HUD — the collection the
-/// player already has.
+/// The fish page's words: news of a fish just earned, or — opened from the HUD or the menu — the collection
+/// the player already has.
 /// </summary>
 public class FishPageText : Component
 {
@@ -17,6 +17,6 @@ public class FishPageText : Component
     {
         bool earned = UIHandlerBase.showFishUnlockOnLc;
         if (banner is not null) banner.Text = earned ? "NEW FISH!" : "YOUR FISH";
-        if (title is not null) title.Text = earned ? "A NEW FISH\nIS WAITING" : "MORE FISH COME\nAS YOU PLAY";
+        if (title is not null) title.Text = earned ? "A new fish is waiting for you!" : "Choose the fish your cannon wears";
     }
 }

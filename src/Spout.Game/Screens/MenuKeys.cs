@@ -14,6 +14,18 @@ public sealed class MenuKeys : Component, IUpdate
     {
         if (ui is null) return;
         var input = Engine.Input;
+        // The fish page's coin video opens over the menu: the keys are its own while it shows.
+        if (!_lookedForVideo)
+        {
+            _video = Engine.FindFirst<RewardVideoOverlay>();
+            _lookedForVideo = true;
+        }
+        if (_video is { IsOpen: true } video)
+        {
+            if (input.KeyWentDown(Key.Escape)) video.Cancel();
+            else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) video.Collect();
+            return;
+        }
         int page = ui.currentPageIndex;
         // The rate prompt sits over the page: back closes it and nothing else.
         if (RatePopHandler.instance is { IsOpen: true } rate)
@@ -32,6 +44,9 @@ public sealed class MenuKeys : Component, IUpdate
             else if (page == MenuPage.Reset && Settled(page)) declineReset?.Invoke();
         }
     }
+
+    private RewardVideoOverlay? _video;
+    private bool _lookedForVideo;
 
     private bool Settled(int index) =>
         index < ui!.pages.Length && ui.pages[index] is { ActiveSelf: true } p && (p.GetComponent<UIBase>()?.IsSettled ?? true);

@@ -16,6 +16,8 @@ public static class MenuPage
     public const int Levels = 5;
     /// <summary>The daily bonus ladder.</summary>
     public const int Daily = 6;
+    /// <summary>The fish collection, reached from the front page.</summary>
+    public const int Fish = 7;
 
     /// <summary>A page's name as testers read it.</summary>
     public static string NameOf(int index) => index switch
@@ -26,9 +28,10 @@ public static class MenuPage
         Privacy => "privacy",
         Levels => "levels",
         Daily => "daily",
+        Fish => "fish",
         _ => "page" + index,
     };
 
     /// <summary>How many page numbers the menu scene's list has; 4 names no page there.</summary>
-    public const int Count = 7;
+    public const int Count = 8;
 }

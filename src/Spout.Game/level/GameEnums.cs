@@ -7,4 +7,6 @@ public static class GameEnums
     public const string bestScore = "_bestScore";
     public const string keysCollected = "_keysCollected";
     public const string fishesAvailable = "_fishesAvail";
+    /// <summary>The fish the player last chose for the cannon.</summary>
+    public const string wornFish = "_wornFish";
 }

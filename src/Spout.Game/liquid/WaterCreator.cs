@@ -315,7 +315,8 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
     {
         var gm = GameManager.Instance;
         if (gm is null) return;
-        int skin = UpgradeHandler.selectUpgrade;
+        // The fish the player chose, not the one the fish page happens to show.
+        int skin = UpgradeHandler.WornFish;
         if (FindDeep(Transform, "cannon Base")?.GetComponent<SpriteRenderer>() is { } baseSprite && skin < gm.canonBodieSkins.Length)
             baseSprite.Sprite = gm.canonBodieSkins[skin];
         if (FindDeep(Transform, "Cannon Body")?.GetComponent<SpriteRenderer>() is { } bodySprite && skin < gm.cononSkins.Length)

@@ -19,6 +19,9 @@ public static class AdsBridge
     // The receiver live when the video was asked for; paid at most once, and only if it is still live.
     private static UiHandler? _skipReceiver;
     private static WatchVideoCoins? _coinsReceiver;
+    private static UpgradeHandler? _fishReceiver;
+    // The fish a code-4 video unlocks, named when it was asked for.
+    private static int _fishToUnlock = -1;
 
     internal static void ResetForNewRun()
     {
@@ -26,6 +29,8 @@ public static class AdsBridge
         videoService = null;
         _skipReceiver = null;
         _coinsReceiver = null;
+        _fishReceiver = null;
+        _fishToUnlock = -1;
     }
 
     /// <summary>What code <paramref name="code"/> pays, in the player's words.</summary>
@@ -40,22 +45,32 @@ public static class AdsBridge
     };
 
     /// <summary>What the video asked for last pays, as the video names it.</summary>
-    public static string CurrentRewardName => rewardType == 2 && _coinsReceiver is { } page ? page.CoinsToAdd + " coins" : RewardName(rewardType);
+    public static string CurrentRewardName => rewardType switch
+    {
+        2 when _coinsReceiver is { } page => page.CoinsToAdd + " coins",
+        4 when _fishToUnlock >= 0 => "The " + UpgradeHandler.NameOf(_fishToUnlock) + " for your cannon",
+        5 when _fishReceiver is { } fish => fish.reward + " coins",
+        _ => RewardName(rewardType),
+    };
 
     public static void ShowRewardVideo(int count)
     {
         rewardType = count;
         _skipReceiver = count == 3 ? Active<UiHandler>() : null;
         _coinsReceiver = count == 2 ? Active<WatchVideoCoins>() : null;
+        _fishReceiver = count is 4 or 5 ? Active<UpgradeHandler>() : null;
+        _fishToUnlock = count == 4 && _fishReceiver is { } page ? page.resultIndex : -1;
         AdManager.instance?.ShowRewardedVideo();
     }
 
     public static void CallBackVideoWatched()
     {
-        var (skip, coins) = (_skipReceiver, _coinsReceiver);
+        var (skip, coins, fish, fishIndex) = (_skipReceiver, _coinsReceiver, _fishReceiver, _fishToUnlock);
         // Paid once: a second report of the same video finds no receiver.
         _skipReceiver = null;
         _coinsReceiver = null;
+        _fishReceiver = null;
+        _fishToUnlock = -1;
         switch (rewardType)
         {
             // The room need not be showing: its next round is ready when it is.
@@ -67,6 +82,12 @@ public static class AdsBridge
                 break;
             case 3 when skip is { IsDestroyed: false, IsActiveAndEnabled: true } ui:
                 ui.StartSequence(ui.OnSkip());
+                break;
+            case 4 when fish is { IsDestroyed: false, IsActiveAndEnabled: true } page && fishIndex >= 0:
+                page.StartSequence(page.Unlock(fishIndex, 0, true));
+                break;
+            case 5 when fish is { IsDestroyed: false, IsActiveAndEnabled: true } page:
+                page.watchResult();
                 break;
             default:
                 Log.Info($"Reward {rewardType} has no receiver here: nothing granted.");

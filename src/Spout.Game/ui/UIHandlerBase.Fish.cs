@@ -18,8 +18,14 @@ public partial class UIHandlerBase
         GameManager.gameActive = false;
     }
 
+    /// <summary>Closes the fish page: back to play in the game scene, back to the front page in the menu.</summary>
     public void CloseFishSelection()
     {
+        if (!InGameScene)
+        {
+            StartSequence(ShowPageFun(MenuPage.Main, 0));
+            return;
+        }
         if (showFishUnlockOnLc)
         {
             if (pages.Length > GamePage.Fish) pages[GamePage.Fish]?.SetActive(false);

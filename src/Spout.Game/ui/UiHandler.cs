@@ -96,6 +96,7 @@ public class UiHandler : UIHandlerBase
             else if (Settled(GamePage.Privacy)) ShowPage(GamePage.Settings);
             else if (Settled(GamePage.Settings)) ShowPage(GamePage.Pause);
             else if (Settled(GamePage.Chests)) { if (ChestHandler.instance is { CanLeave: true } room) room.ShowLC(); }
+            else if (Settled(GamePage.Fish)) pages[GamePage.Fish]!.GetComponent<UpgradeHandler>()?.BackFromUpgrade();
             else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
             else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
         }

@@ -45,7 +45,8 @@ internal static class Gallery
 
     private static float DrawSprites(SpriteAtlas atlas, GameFont font, float x0, float y0, float w)
     {
-        const int cols = 8;
+        // The fish skins triple the sheet: more columns keep it on one screen.
+        int cols = atlas.Ids.Count > 64 ? 12 : 8;
         float cell = w / cols;
         float label = MathF.Max(11f, cell * 0.13f);
         int i = 0;

@@ -72,6 +72,7 @@ internal static class SpriteArt
         new("switch", 192, 72, SwitchPlate),
         // Painted 2 px past the 64 px repeat on each side and trimmed back to it, so its edges join seamlessly.
         new("stripes", 68, 68, c => c.Set(p => Grey(1f, SmoothStep(-0.25f, 0.25f, MathF.Sin((p.X + p.Y - 4) / 64f * MathF.Tau))))) { SourceInset = 2 },
+        .. FishArt.All(),
     ];
 
     /// <summary>Liquid blob falloff: 1 at the centre, smoothly to 0 (with zero slope) at the rim.</summary>

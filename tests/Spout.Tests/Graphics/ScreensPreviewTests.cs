@@ -67,10 +67,13 @@ public sealed class ScreensPreviewTests
         Assert.All(buttons, b => Assert.True(b.ListenerCount > 0, $"{b.Name} does nothing"));
 
         // Buttons of one screen never cover each other, even with every optional one shown. The two sound
-        // buttons share a place on purpose, as do the offer's two continue buttons: only one of each is ever up.
+        // buttons share a place on purpose, as do the offer's two continue buttons and the fish page's buy, select
+        // and unlock controls: only one of each is ever up.
+        var fishPage = ui.pages[GamePage.Fish]!.GetComponent<BaseGame.UpgradeHandler>()!;
         foreach (var screen in ui.pages.Concat([ui.comingSoonPopup]))
         {
-            var own = buttons.Where(b => IsUnder(b.GameObject, screen!) && b.GameObject != ui.soundOff && b.GameObject != ui.resumeBtn).ToList();
+            var own = buttons.Where(b => IsUnder(b.GameObject, screen!) && b.GameObject != ui.soundOff && b.GameObject != ui.resumeBtn
+                && b.GameObject != fishPage.selectBtn && b.GameObject != fishPage.videoUnlockBtn).ToList();
             for (int i = 0; i < own.Count; i++)
                 for (int j = i + 1; j < own.Count; j++)
                     Assert.False(Overlap(Rect(own[i].GameObject), Rect(own[j].GameObject)), $"{screen!.Name}: {own[i].Name} overlaps {own[j].Name}");
