@@ -18,6 +18,10 @@ public static class LevelSchema
     public const string Label = "label";
     public const string Pin = "pin";
     public const string Hazard = "hazard";
+    public const string Bolt = "bolt";
+
+    /// <summary>The ways a dragged pin or bolt may follow the pointer; "auto" decides from its rail at the press.</summary>
+    public static IReadOnlyList<string> DragAxes { get; } = ["auto", "x", "y"];
 
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
@@ -103,13 +107,23 @@ public static class LevelSchema
         new(Pin, 0,
             // Length along the pin, thickness across it.
             LevelField.Size("size"),
-            LevelField.String("mode", "puller", ["puller"]),
-            LevelField.Point("target"),
+            LevelField.String("mode", "puller", ["puller", "dragger"]),
+            // A puller's destination; a dragger may give one to decide its drag axis (see axis).
+            LevelField.Point("target", optional: true),
             LevelField.Ref("linkPin", Pin),
             LevelField.Ref("pinToFreez", Pin),
             LevelField.Bool("freezPinToOrigin", false),
             LevelField.Bool("isPinFreezed", false),
-            LevelField.Color("color", "#E0B04A")),
+            LevelField.Color("color", "#E0B04A"),
+            // A dragger's rail: the pin stays in the box of these two ends (x from railStart to railEnd; y from
+            // railEnd up to railStart, or from railStart up to railEnd when isCrossMove).
+            LevelField.Point("railStart", optional: true),
+            LevelField.Point("railEnd", optional: true),
+            LevelField.Bool("isCrossMove", false),
+            LevelField.String("axis", "auto", DragAxes),
+            // Another object that rides with a puller, to carrierTarget while the pin is out.
+            LevelField.Ref("carrier"),
+            LevelField.Point("carrierTarget", optional: true)),
         new(Hazard, 0,
             LevelField.Size("size"),
             LevelField.String("shape", "box", ["box", "circle"]),
@@ -117,6 +131,16 @@ public static class LevelSchema
             // A splash shows when a roll of 0-9 exceeds it: 8 shows one in ten, 9 none, -1 every time.
             LevelField.Int("particlePriority", 8, -1, 9),
             LevelField.Color("color", "#7FD13B")),
+        new(Bolt, 0,
+            // The rail runs through the object's position along its rotation; the bolt slides on it.
+            LevelField.Size("size", new Vector2(1.2f, 0.5f)),
+            LevelField.Float("railFrom", -1, -MaxSize, MaxSize),
+            LevelField.Float("railTo", 1, -MaxSize, MaxSize),
+            LevelField.Float("start", 0, -MaxSize, MaxSize),
+            // Rail units per canvas pixel, measured as press − now: negative follows the hand, positive opposes it.
+            LevelField.Float("speed", -0.01f, -1, 1),
+            LevelField.String("axis", "auto", DragAxes),
+            LevelField.Color("color", "#C9CED6")),
     ];
 
     /// <summary>The fields of the file's "info" object: the level's settings.</summary>
