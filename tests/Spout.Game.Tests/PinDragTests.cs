@@ -152,6 +152,18 @@ public class PinDragTests
         GameManager.gameActive = false;
         Drag(rig, Vector2.Zero, new Vector2(2, 0));
         Assert.Equal(Vector2.Zero, pin.Transform.Position);
+        rig.Host.Release();
+        rig.Host.RunFrame();
+
+        // A drag whose release came while play was stopped is over: the next press elsewhere moves nothing.
+        GameManager.gameActive = true;
+        Drag(rig, Vector2.Zero, new Vector2(1, 0));
+        GameManager.gameActive = false;
+        rig.Host.Release();
+        rig.Host.RunFrame();
+        GameManager.gameActive = true;
+        Drag(rig, new Vector2(1, 2), new Vector2(3, 2));
+        AssertNear(new Vector2(1, 0), pin.Transform.Position);
     }
 
     [Theory]

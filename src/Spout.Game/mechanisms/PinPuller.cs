@@ -117,6 +117,8 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
     private void PindDragger()
     {
         var input = Engine.Input;
+        // A release missed while play was stopped must not let a new press elsewhere drag this pin.
+        if (input.PointerWentDown) dragStarted = false;
         if (PinDrag.PressedOn(Engine, GameObject, _hits))
         {
             dragStarted = true;

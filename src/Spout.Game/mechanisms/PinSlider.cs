@@ -49,7 +49,12 @@ public class PinSlider : Component, IUpdate, IFixedUpdate
     {
         if (!GameManager.gameActive || _pinType != pinType.dragger) return;
         var input = Engine.Input;
-        if (input.PointerWentDown) moveDirection = RailDirection();
+        if (input.PointerWentDown)
+        {
+            moveDirection = RailDirection();
+            // A release missed while play was stopped must not let a new press elsewhere drag this bolt.
+            dragStarted = false;
+        }
         if (PinDrag.PressedOn(Engine, GameObject, _hits))
         {
             dragStarted = true;
