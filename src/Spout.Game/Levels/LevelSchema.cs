@@ -20,9 +20,6 @@ public static class LevelSchema
     public const string Hazard = "hazard";
     public const string Bolt = "bolt";
 
-    /// <summary>The ways a dragged pin or bolt may follow the pointer; "auto" decides from its rail at the press.</summary>
-    public static IReadOnlyList<string> DragAxes { get; } = ["auto", "x", "y"];
-
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
 
@@ -120,7 +117,7 @@ public static class LevelSchema
             LevelField.Point("railStart", optional: true),
             LevelField.Point("railEnd", optional: true),
             LevelField.Bool("isCrossMove", false),
-            LevelField.String("axis", "auto", DragAxes),
+            LevelField.String("axis", "auto", ["auto", "x", "y"]),
             // Another object that rides with a puller, to carrierTarget while the pin is out.
             LevelField.Ref("carrier"),
             LevelField.Point("carrierTarget", optional: true)),
@@ -139,7 +136,7 @@ public static class LevelSchema
             LevelField.Float("start", 0, -MaxSize, MaxSize),
             // Rail units per canvas pixel, measured as press − now: negative follows the hand, positive opposes it.
             LevelField.Float("speed", -0.01f, -1, 1),
-            LevelField.String("axis", "auto", DragAxes),
+            LevelField.String("axis", "auto", ["auto", "x", "y"]),
             LevelField.Color("color", "#C9CED6")),
     ];
 
