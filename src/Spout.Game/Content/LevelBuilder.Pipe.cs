@@ -19,7 +19,7 @@ public static partial class LevelBuilder
 
         var mount = pipe.CreateChild("Mount");
         mount.AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.9f, width * 1.9f); s.Color = Palette.Outline; s.SortingOrder = 5; });
-        mount.CreateChild("Cap").AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.4f, width * 1.4f); s.Color = Shade(colour, 0.7f); s.SortingOrder = 6; });
+        mount.CreateChild("Cap").AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.4f, width * 1.4f); s.Color = Shade(colour, 0.3f); s.SortingOrder = 6; });
 
         var rest = root.CreateChild(o.Id + " rest end");
         rest.Transform.LocalPosition = o.Point("restEnd");
@@ -44,7 +44,7 @@ public static partial class LevelBuilder
 
         var outlet = root.CreateChild(o.Id + " outlet");
         outlet.Transform.LocalPosition = o.Point("outlet");
-        outlet.AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.6f, width * 1.6f); s.Color = Shade(colour, 0.7f); s.SortingOrder = 5; });
+        outlet.AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.6f, width * 1.6f); s.Color = Shade(colour, 0.3f); s.SortingOrder = 5; });
 
         // Rim, body and shine: three lines over the same points make a round, lit hose.
         var rim = Line(pipe, "Rim", Palette.Outline, width, 3);
@@ -99,5 +99,4 @@ public static partial class LevelBuilder
             l.SortingOrder = order;
         });
 
-    private static Rgba Shade(Rgba c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

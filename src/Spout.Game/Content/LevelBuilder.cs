@@ -51,13 +51,14 @@ public static partial class LevelBuilder
                 "track" => Track(root, o),
                 "portal" => Portal(root, o),
                 "switch" => Switch(root, o),
+                LevelSchema.Bolt => Bolt(root, o),
                 _ => throw new InvalidOperationException($"no builder for prefab '{o.Prefab}'"),
             };
             go.Transform.LocalPosition = o.Position;
             go.Transform.LocalRotation = o.Rotation;
             go.Transform.LocalScale = o.Scale;
             // A pin answers presses only with its tag.
-            go.Tag = o.Prefab == LevelSchema.Pin && o.Tag == LevelSchema.DefaultTag ? LevelSchema.PinTag : o.Tag;
+            go.Tag = IsPinLike(o.Prefab) && o.Tag == LevelSchema.DefaultTag ? LevelSchema.PinTag : o.Tag;
             SetLayer(go, o.Layer);
             built[o.Id] = go;
             AddMotion(go, o);
@@ -66,13 +67,7 @@ public static partial class LevelBuilder
         foreach (var o in level.Objects)
             if (o.Prefab == "goal" && o.Ref("otherWaterTrigger") is { } other)
                 goals[o.Id]._otherWaterTrigger = goals[other];
-        foreach (var o in level.Objects)
-        {
-            if (o.Prefab != LevelSchema.Pin) continue;
-            var pin = built[o.Id].GetComponent<PinPuller>()!;
-            if (o.Ref("linkPin") is { } link) pin.linkPin = built[link].GetComponent<PinPuller>();
-            if (o.Ref("pinToFreez") is { } freeze) pin.pinToFreez = built[freeze].GetComponent<PinPuller>();
-        }
+        LinkPins(root, level, built);
         if (info.TreasureBox is { } box) settings.treasureBox = built[box];
         ConnectPipe(level, built);
 
@@ -339,33 +334,6 @@ public static partial class LevelBuilder
         if (circle) block.AddComponent<CircleCollider2D>(c => c.Radius = size.X / 2);
         else block.AddComponent<BoxCollider2D>(b => b.Size = size);
         return block;
-    }
-
-    private static GameObject Pin(GameObject root, LevelObjectDefinition o)
-    {
-        var pin = root.CreateChild(o.Id);
-        var size = o.Vector("size");
-        pin.AddComponent<SpriteRenderer>(s =>
-        {
-            s.Sprite = "rounded";
-            s.Size = size;
-            s.Color = o.Color("color");
-            s.SortingOrder = 12;
-            s.Sliced = true;
-        });
-        pin.AddComponent<BoxCollider2D>(b => b.Size = size);
-        pin.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
-        // Where a pulled pin slides to: a marker in the level, so it stays put while the pin moves.
-        var target = root.CreateChild(o.Id + " target");
-        target.Transform.LocalPosition = o.Point("target");
-        pin.AddComponent<PinPuller>(p =>
-        {
-            p._pinType = pinType.puller;
-            p.targetPoint = target.Transform;
-            p.freezPinToOrigin = o.Bool("freezPinToOrigin");
-            p.isPinFreezed = o.Bool("isPinFreezed");
-        });
-        return pin;
     }
 
     private static GameObject Hazard(GameObject root, LevelObjectDefinition o)

@@ -47,9 +47,9 @@ public sealed class LevelField
     internal static LevelField Size(string name, Vector2? defaultValue = null) =>
         new(name, LevelValueKind.Vector, defaultValue, defaultValue is null) { Min = LevelSchema.MinSize, Max = LevelSchema.MaxSize };
 
-    /// <summary>A place in the world; without a default the file must give it.</summary>
-    internal static LevelField Point(string name, Vector2? defaultValue = null) =>
-        new(name, LevelValueKind.Point, defaultValue, defaultValue is null) { Min = -LevelSchema.MaxCoordinate, Max = LevelSchema.MaxCoordinate };
+    /// <summary>A place in the world; without a default the file must give it, unless it is <paramref name="optional"/>.</summary>
+    internal static LevelField Point(string name, Vector2? defaultValue = null, bool optional = false) =>
+        new(name, LevelValueKind.Point, defaultValue, defaultValue is null && !optional) { Min = -LevelSchema.MaxCoordinate, Max = LevelSchema.MaxCoordinate };
 
     /// <summary>A place in the world that the file may leave out (then the object has none).</summary>
     internal static LevelField OptionalPoint(string name) =>

@@ -322,6 +322,12 @@ public static partial class LevelLoader
 
         private void CheckWholeLevel(List<Draft> drafts)
         {
+            foreach (var d in drafts)
+            {
+                if (d.Prefab?.Name == LevelSchema.Pin) CheckPin(d);
+                else if (d.Prefab?.Name == LevelSchema.Bolt) CheckBolt(d);
+            }
+
             int cannons = drafts.Count(d => d.Prefab?.Name == LevelSchema.Cannon);
             if (cannons != 1) Problem(null, $"the level has {cannons} cannons; it needs exactly one");
 
@@ -357,5 +363,49 @@ public static partial class LevelLoader
             if (pipes.Count > 0 && settings.GetValueOrDefault("isBossLevel") is true)
                 Problem(pipes[0].Label, "a boss level (\"info.isBossLevel\": true) has no pipe");
         }
+        private Vector2? PointOf(Draft d, string name) => d.Values.TryGetValue(name, out var v) ? (Vector2)v : null;
+
+        // A pin's values depend on its mode: a puller needs a target, a dragger its rail, whose ends come in order.
+        private void CheckPin(Draft d)
+        {
+            if (d.Bad.Contains("mode")) return;
+            bool dragger = d.Value<string>("mode") == "dragger";
+            string[] pullerOnly = ["linkPin", "pinToFreez", "carrier", "carrierTarget"], draggerOnly = ["railStart", "railEnd"];
+            foreach (var name in dragger ? pullerOnly : draggerOnly)
+                if (!d.Bad.Contains(name) && d.Values.ContainsKey(name))
+                    Problem(d.Label, $"field \"values.{name}\": only a {(dragger ? "puller" : "dragger")} pin takes it");
+            if (!dragger)
+            {
+                if (!d.Bad.Contains("target") && !d.Values.ContainsKey("target")) Problem(d.Label, "missing field \"values.target\" (a pin needs it)");
+                bool carrier = d.Values.ContainsKey("carrier"), carrierTarget = d.Values.ContainsKey("carrierTarget");
+                if (carrier && !carrierTarget && !d.Bad.Contains("carrierTarget")) Problem(d.Label, "missing field \"values.carrierTarget\" (a pin with a carrier needs it)");
+                if (carrierTarget && !carrier && !d.Bad.Contains("carrier")) Problem(d.Label, "field \"values.carrierTarget\": the pin has no carrier");
+                if (carrier && d.Id is not null && d.Values["carrier"] as string == d.Id) Problem(d.Label, "field \"values.carrier\": a pin cannot carry itself");
+                return;
+            }
+            var start = PointOf(d, "railStart");
+            var end = PointOf(d, "railEnd");
+            foreach (var (name, value) in new[] { ("railStart", start), ("railEnd", end) })
+                if (value is null && !d.Bad.Contains(name)) Problem(d.Label, $"missing field \"values.{name}\" (a dragger pin needs it)");
+            if (start is not { } s || end is not { } e || d.Bad.Contains("isCrossMove")) return;
+            bool cross = d.Value<bool>("isCrossMove");
+            if (s.X > e.X) Problem(d.Label, $"field \"values.railEnd\": the rail's x must not fall from railStart ({Show(s)}) to railEnd ({Show(e)})");
+            if (cross ? s.Y > e.Y : s.Y < e.Y)
+                Problem(d.Label, $"field \"values.railEnd\": the rail's y must {(cross ? "not fall" : "not rise")} from railStart ({Show(s)}) to railEnd ({Show(e)})"
+                    + (cross ? "" : " (set isCrossMove for a rail that rises)"));
+        }
+
+        private void CheckBolt(Draft d)
+        {
+            if (d.Bad.Contains("railFrom") || d.Bad.Contains("railTo")) return;
+            float from = d.Value<float>("railFrom"), to = d.Value<float>("railTo");
+            if (from >= to) Problem(d.Label, $"field \"values.railTo\": the rail must run forwards, railFrom ({Num(from)}) below railTo ({Num(to)})");
+            else if (!d.Bad.Contains("start") && d.Value<float>("start") is var at && (at < from || at > to))
+                Problem(d.Label, $"field \"values.start\": {Num(at)} is off the rail (from {Num(from)} to {Num(to)})");
+        }
+
+        private static string Num(float f) => f.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        private static string Show(Vector2 p) => $"[{Num(p.X)}, {Num(p.Y)}]";
     }
 }

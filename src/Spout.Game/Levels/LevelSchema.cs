@@ -19,6 +19,7 @@ public static class LevelSchema
     public const string Pin = "pin";
     public const string Hazard = "hazard";
     public const string Pipe = "pipe";
+    public const string Bolt = "bolt";
 
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
@@ -104,13 +105,23 @@ public static class LevelSchema
         new(Pin, 0,
             // Length along the pin, thickness across it.
             LevelField.Size("size"),
-            LevelField.String("mode", "puller", ["puller"]),
-            LevelField.Point("target"),
+            LevelField.String("mode", "puller", ["puller", "dragger"]),
+            // A puller's destination; a dragger may give one to decide its drag axis (see axis).
+            LevelField.Point("target", optional: true),
             LevelField.Ref("linkPin", Pin),
             LevelField.Ref("pinToFreez", Pin),
             LevelField.Bool("freezPinToOrigin", false),
             LevelField.Bool("isPinFreezed", false),
-            LevelField.Color("color", "#E0B04A")),
+            LevelField.Color("color", "#E0B04A"),
+            // A dragger's rail: the pin stays in the box of these two ends (x from railStart to railEnd; y from
+            // railEnd up to railStart, or from railStart up to railEnd when isCrossMove).
+            LevelField.Point("railStart", optional: true),
+            LevelField.Point("railEnd", optional: true),
+            LevelField.Bool("isCrossMove", false),
+            LevelField.String("axis", "auto", ["auto", "x", "y"]),
+            // Another object that rides with a puller, to carrierTarget while the pin is out.
+            LevelField.Ref("carrier"),
+            LevelField.Point("carrierTarget", optional: true)),
         new(Hazard, 0,
             LevelField.Size("size"),
             LevelField.String("shape", "box", ["box", "circle"]),
@@ -158,6 +169,16 @@ public static class LevelSchema
             LevelField.Float("duration", 1, 0, 60),
             LevelField.Float("delay", 0, 0, 60),
             LevelField.Color("color", "#FF5D73")),
+        new(Bolt, 0,
+            // The rail runs through the object's position along its rotation; the bolt slides on it.
+            LevelField.Size("size", new Vector2(1.2f, 0.5f)),
+            LevelField.Float("railFrom", -1, -MaxSize, MaxSize),
+            LevelField.Float("railTo", 1, -MaxSize, MaxSize),
+            LevelField.Float("start", 0, -MaxSize, MaxSize),
+            // Rail units per canvas pixel, measured as press − now: negative follows the hand, positive opposes it.
+            LevelField.Float("speed", -0.01f, -1, 1),
+            LevelField.String("axis", "auto", ["auto", "x", "y"]),
+            LevelField.Color("color", "#C9CED6")),
     ];
 
     /// <summary>What walls, obstacles and decorations may do by themselves; every value off by default.</summary>

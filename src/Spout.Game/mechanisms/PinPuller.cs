@@ -11,8 +11,9 @@ public enum pinType
 
 /// <summary>
 /// A pin holding the liquid back. A puller is tapped once and slides by itself to its target at 25 units/s
-/// (tapped again it slides back), pulling a linked pin with it and freezing another. The pin is a kinematic
-/// body moved through the physics, so it pushes drops aside instead of passing through them.
+/// (tapped again it slides back), pulling a linked pin with it and freezing another. A dragger follows the
+/// finger along its rail, kept inside the box of the rail's ends. The pin is a kinematic body moved through
+/// the physics, so it pushes drops aside instead of passing through them.
 /// </summary>
 public class PinPuller : Component, IUpdate, IFixedUpdate
 {
@@ -29,9 +30,30 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
     public Transform? targetPoint;
     public Transform? carrierTargetPoint;
     public Transform? carrier;
+    public Transform? dragOrig;
+    public Transform? dragEnd;
     public Vector3 carrierOrgPos;
     public bool _switch;
     public readonly PulledEvent onPulled = new();
+    public bool dragStarted;
+    public Vector3 initPos;
+    public Vector3 defaultPos;
+    public float draggedDistance;
+
+    /// <summary>World units per canvas pixel of pointer travel; set at each press so the pin keeps up with the hand.</summary>
+    public float speed = PinDrag.UnitsPerPixel;
+
+    public Vector3 moveDirection;
+    public bool isCrossMove;
+
+    /// <summary>The drag's axis as the level gives it; <see cref="DragAxis.auto"/> decides at the press.</summary>
+    public DragAxis axis;
+
+    /// <summary>The axis of the drag under way, fixed at its press.</summary>
+    public DragAxis dragAxis { get; private set; }
+
+    // Where the drag wants the pin; a pin with a body gets there on the next physics step.
+    private Vector2? _dragGoal;
 
     // Filled by each tap's point query; kept so a tap allocates nothing.
     private readonly List<Collider2D> _hits = new();
@@ -43,11 +65,23 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
         originPos = new Vector3(p.X, p.Y, 0);
         if (carrier is not null) carrierOrgPos = new Vector3(carrier.Position.X, carrier.Position.Y, 0);
         _body = GetComponent<Rigidbody2D>();
+        if (_pinType == pinType.dragger && dragEnd is not null)
+        {
+            moveDirection = PinDrag.Unit(dragEnd.Position - p);
+            // A pin that starts on its far end still has a way to go: back along its rail.
+            if (moveDirection == Vector3.Zero && dragOrig is not null) moveDirection = PinDrag.Unit(dragEnd.Position - dragOrig.Position);
+        }
     }
 
     public void Update()
     {
-        if (!GameManager.gameActive || _pinType != pinType.puller || isPinFreezed) return;
+        if (!GameManager.gameActive) return;
+        if (_pinType == pinType.dragger)
+        {
+            PindDragger();
+            return;
+        }
+        if (_pinType != pinType.puller || isPinFreezed) return;
         var input = Engine.Input;
         if (!input.PointerWentDown || Engine.Ui.PressBeganOverUi || Engine.MainCamera is not { } cam) return;
         // Triggers (a goal, a hazard) never hide a pin behind them.
@@ -68,7 +102,57 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
     /// <summary>Moves on physics steps, where the pin can push what it meets.</summary>
     public void FixedUpdate()
     {
-        if (GameManager.gameActive && pinTriggered && _pinType == pinType.puller) PinMover(Engine.Clock.FixedDeltaTime);
+        if (!GameManager.gameActive) return;
+        if (pinTriggered && _pinType == pinType.puller) PinMover(Engine.Clock.FixedDeltaTime);
+        else if (_dragGoal is { } goal && _body is not null)
+        {
+            _body.MovePosition(goal);
+            if (Transform.Position == goal) _dragGoal = null;
+        }
+    }
+
+    /// <summary>
+    /// The drag of a dragger pin: absolute from the press, so the pin sits at the press position plus the
+    /// pointer's travel along the drag axis times <see cref="speed"/>, inside the box of its rail ends.
+    /// </summary>
+    private void PindDragger()
+    {
+        var input = Engine.Input;
+        // A release missed while play was stopped must not let a new press elsewhere drag this pin.
+        if (input.PointerWentDown) dragStarted = false;
+        if (PinDrag.PressedOn(Engine, GameObject, _hits))
+        {
+            dragStarted = true;
+            initPos = new Vector3(input.PointerPosition, 0);
+            defaultPos = new Vector3(Transform.Position, 0);
+            var rail = dragOrig is not null && dragEnd is not null ? dragEnd.Position - dragOrig.Position : new Vector2(moveDirection.X, moveDirection.Y);
+            dragAxis = PinDrag.Choose(axis, targetPoint, Transform.Position, rail);
+            // Travel is measured as press − now, so the sign that follows the hand is against the rail's own way.
+            float along = dragAxis == DragAxis.x ? moveDirection.X : moveDirection.Y;
+            speed = along < 0 ? PinDrag.UnitsPerPixel : -PinDrag.UnitsPerPixel;
+        }
+        if (input.PointerHeld && dragStarted)
+        {
+            draggedDistance = PinDrag.Distance(dragAxis, initPos, input.PointerPosition);
+            var moved = defaultPos + moveDirection * (draggedDistance * speed);
+            var goal = ClampToRail(new Vector2(moved.X, moved.Y));
+            if (_body is not null) _dragGoal = goal;
+            else Transform.Position = goal;
+        }
+        if (input.PointerReleased)
+        {
+            if (dragStarted) HelpHandler.Instance?.FinishHelp();
+            dragStarted = false;
+        }
+    }
+
+    /// <summary>Inside the box of the rail ends; <see cref="isCrossMove"/> says which end is the lower one.</summary>
+    public Vector2 ClampToRail(Vector2 p)
+    {
+        if (dragOrig is null || dragEnd is null) return p;
+        Vector2 o = dragOrig.Position, e = dragEnd.Position;
+        float low = isCrossMove ? o.Y : e.Y, high = isCrossMove ? e.Y : o.Y;
+        return new Vector2(PinDrag.Clamp(p.X, o.X, e.X), PinDrag.Clamp(p.Y, low, high));
     }
 
     public void PinPulled()
