@@ -66,6 +66,7 @@ public static partial class LevelBuilder
             var pin = built[o.Id].GetComponent<PinPuller>()!;
             if (o.Ref("linkPin") is { } link) pin.linkPin = built[link].GetComponent<PinPuller>();
             if (o.Ref("pinToFreez") is { } freeze) pin.pinToFreez = built[freeze].GetComponent<PinPuller>();
+            if (o.Ref("carrier") is { } carried) Carry(root, pin, built[carried], o);
         }
         if (info.TreasureBox is { } box) settings.treasureBox = built[box];
 
@@ -359,6 +360,19 @@ public static partial class LevelBuilder
             p.isPinFreezed = o.Bool("isPinFreezed");
         });
         return pin;
+    }
+
+    /// <summary>
+    /// Hands a pin the piece it carries. The piece is made kinematic, so it moves through the physics and pushes
+    /// the liquid on its way instead of jumping through it.
+    /// </summary>
+    private static void Carry(GameObject root, PinPuller pin, GameObject carried, LevelObjectDefinition o)
+    {
+        if (carried.GetComponent<Rigidbody2D>() is null) carried.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
+        var target = root.CreateChild(o.Id + " carrier target");
+        target.Transform.LocalPosition = o.Point("carrierTarget");
+        pin.carrier = carried.Transform;
+        pin.carrierTargetPoint = target.Transform;
     }
 
     private static GameObject Hazard(GameObject root, LevelObjectDefinition o)

@@ -104,7 +104,7 @@ public static partial class LevelLoader
                 {
                     drafts = ReadObjects(objects);
                     CheckReferences(drafts, settings);
-                    CheckWholeLevel(drafts);
+                    CheckWholeLevel(drafts, settings);
                 }
 
                 if (unreported > 0) problems.Add($"{file}: and {unreported:N0} more problems");
@@ -318,7 +318,7 @@ public static partial class LevelLoader
             }
         }
 
-        private void CheckWholeLevel(List<Draft> drafts)
+        private void CheckWholeLevel(List<Draft> drafts, Dictionary<string, object> settings)
         {
             int cannons = drafts.Count(d => d.Prefab?.Name == LevelSchema.Cannon);
             if (cannons != 1) Problem(null, $"the level has {cannons} cannons; it needs exactly one");
@@ -345,6 +345,20 @@ public static partial class LevelLoader
                             + (other.Id is null ? "" : $" (\"{other.Id}\")"));
                 }
             }
+
+            // A carrier and the place it is carried to come together.
+            foreach (var d in drafts.Where(d => d.Prefab?.Name == LevelSchema.Pin))
+            {
+                bool carrier = d.Values.ContainsKey("carrier") || d.Bad.Contains("carrier"), target = d.Values.ContainsKey("carrierTarget") || d.Bad.Contains("carrierTarget");
+                if (carrier && !target) Problem(d.Label, "missing field \"values.carrierTarget\" (a pin with a carrier needs it)");
+                else if (target && !carrier) Problem(d.Label, "field \"values.carrierTarget\": only a pin with a \"carrier\" carries anything");
+                if (d.Values.GetValueOrDefault("carrier") is string id && id == d.Id) Problem(d.Label, "field \"values.carrier\": a pin cannot carry itself");
+            }
+
+            // The countdown's end pays the coins of the level's first goal only: a second goal's would be lost.
+            if (settings.GetValueOrDefault("timerLevel") is true && goals.Count > 1)
+                foreach (var g in goals.Where(g => !g.Bad.Contains("isBonus") && g.Value<bool>("isBonus")))
+                    Problem(g.Label, $"field \"values.isBonus\": a bonus timer level has exactly one goal, this one has {goals.Count}");
         }
     }
 }

@@ -109,6 +109,9 @@ public static class LevelSchema
             LevelField.Ref("pinToFreez", Pin),
             LevelField.Bool("freezPinToOrigin", false),
             LevelField.Bool("isPinFreezed", false),
+            // Another piece that travels with the pin: to carrierTarget while pulled, home again when pushed back.
+            LevelField.Ref("carrier"),
+            LevelField.Point("carrierTarget", Vector2.Zero),
             LevelField.Color("color", "#E0B04A")),
         new(Hazard, 0,
             LevelField.Size("size"),
