@@ -12,19 +12,17 @@ namespace Spout.Game.Tests;
 /// </summary>
 public class TimerLevelTrapTests
 {
-    private static readonly Vector2 TrapPinAt = new(-0.45f, 0.45f);
-
     [Theory]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(18)]
-    [InlineData(23)]
-    public void The_red_pin_pours_the_cup_into_the_acid_and_the_level_is_lost(int level)
+    [InlineData(8, -0.45f)]
+    [InlineData(9, -0.45f)]
+    [InlineData(10, -0.45f)]
+    [InlineData(18, 0.45f)]
+    [InlineData(23, -0.45f)]
+    public void The_red_pin_pours_the_cup_into_the_acid_and_the_level_is_lost(int level, float trapPinX)
     {
         var rig = new LevelRig(level).UntilPlayable();
         rig.Pour(240);
-        rig.Host.TapWorld(TrapPinAt);
+        rig.Host.TapWorld(new Vector2(trapPinX, 0.45f));
         rig.Pour(700);
         var acid = rig.Level.Transform.Find("acid")!.GameObject.GetComponent<WaterDestroyer>()!;
         Assert.True(acid.swallowed > 100, $"{acid.swallowed} drops swallowed");
