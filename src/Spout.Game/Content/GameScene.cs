@@ -38,7 +38,7 @@ public static class GameScene
 
         var ui = GameScreens.Build(scene, sound);
         scene.CreateObject("Level Selection").AddComponent<LevelSelectionHandler>();
-        var help = scene.CreateObject("Help").AddComponent<HelpHandler>();
+        scene.CreateObject("Help").AddComponent<HelpHandler>();
 
         scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
         {
@@ -47,7 +47,7 @@ public static class GameScene
             g.cononSkins = ["cannon_body"];
             g.levelsList = levelRoots;
             g._uiHandler = ui;
-            g._helpHandler = help;
+            g._helpHandler = HelpHandler.Instance;
             g.dotRef = dot;
             g.dotsParent = dots;
             g.EnviEffects = weather;

@@ -64,6 +64,7 @@ public static partial class LevelLoader
     {
         private readonly string file = FileName(source);
         private readonly List<string> problems = [];
+        private bool timerLevel;
         private int unreported;
 
         // A file broken everywhere gets its first problems and a count, not a screen per object.
@@ -104,7 +105,7 @@ public static partial class LevelLoader
                 {
                     drafts = ReadObjects(objects);
                     CheckReferences(drafts, settings);
-                    CheckWholeLevel(drafts, settings);
+                    CheckWholeLevel(drafts);
                 }
 
                 if (unreported > 0) problems.Add($"{file}: and {unreported:N0} more problems");
@@ -166,6 +167,7 @@ public static partial class LevelLoader
             bool timerUnreadable = fields.ContainsKey("timerLevel") && !settings.ContainsKey("timerLevel");
             bool secondsGiven = fields.ContainsKey("timerSeconds");
             bool timer = settings.GetValueOrDefault("timerLevel") is true;
+            timerLevel = timer;
             if (timerUnreadable) return;
             if (timer && !secondsGiven) Problem(null, "missing field \"info.timerSeconds\" (a timer level needs it)");
             else if (!timer && secondsGiven) Problem(null, "field \"info.timerSeconds\": only a timer level (\"timerLevel\": true) counts down");
@@ -318,7 +320,7 @@ public static partial class LevelLoader
             }
         }
 
-        private void CheckWholeLevel(List<Draft> drafts, Dictionary<string, object> settings)
+        private void CheckWholeLevel(List<Draft> drafts)
         {
             int cannons = drafts.Count(d => d.Prefab?.Name == LevelSchema.Cannon);
             if (cannons != 1) Problem(null, $"the level has {cannons} cannons; it needs exactly one");
@@ -356,7 +358,7 @@ public static partial class LevelLoader
             }
 
             // The countdown's end pays the coins of the level's first goal only: a second goal's would be lost.
-            if (settings.GetValueOrDefault("timerLevel") is true && goals.Count > 1)
+            if (timerLevel && goals.Count > 1)
                 foreach (var g in goals.Where(g => !g.Bad.Contains("isBonus") && g.Value<bool>("isBonus")))
                     Problem(g.Label, $"field \"values.isBonus\": a bonus timer level has exactly one goal, this one has {goals.Count}");
         }

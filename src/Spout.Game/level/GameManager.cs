@@ -180,7 +180,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         root?.GetComponentInChildren<WaterTrigger>()?.InitLevelWaterLevels();
         gameActive = true;
         PlayOpened = true;
-        _helpHandler?.ShowHelps();
+        // The live handler: one wired while the scene was being built may be the last scene's.
+        (HelpHandler.Instance ?? _helpHandler)?.ShowHelps();
     }
 
     /// <summary>The root of the level being played, if it is showing.</summary>
