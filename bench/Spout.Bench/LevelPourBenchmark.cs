@@ -76,7 +76,7 @@ public class LevelPourBenchmark
     }
 
     /// <summary>The repository's level folder, found upwards from the benchmark's own folder.</summary>
-    private static string LevelsFolder()
+    internal static string LevelsFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

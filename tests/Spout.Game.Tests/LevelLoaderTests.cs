@@ -254,6 +254,25 @@ public class LevelLoaderTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Theory]
+    [InlineData(true, true, 2, "object \"g2\": field \"values.isBonus\": a bonus timer level has exactly one goal, this one has 2")]
+    [InlineData(true, true, 1, null)]
+    [InlineData(true, false, 2, null)]
+    [InlineData(false, true, 2, null)]
+    public void A_bonus_timer_level_is_refused_unless_its_goal_is_the_only_one(bool timer, bool bonus, int goals, string? expected)
+    {
+        string info = timer ? "\"timerLevel\": true, \"timerSeconds\": 20" : "\"treasureBox\": null";
+        string pair = goals == 2 ? ", \"isMultipleDestinations\": true, \"otherWaterTrigger\": \"g2\"" : "";
+        string second = goals == 2
+            ? $", {{ \"id\": \"g2\", \"prefab\": \"goal\", \"position\": [2, -5], \"values\": {{ \"size\": [1, 1], \"isBonus\": {(bonus ? "true" : "false")}, \"isMultipleDestinations\": true, \"otherWaterTrigger\": \"goal\" }} }}"
+            : "";
+        string json = Mutate("\"treasureBox\": null", info)
+            .Replace(GoalValues, $"\"values\": {{ \"size\": [2.6, 2.2], \"isBonus\": {(goals == 1 && bonus ? "true" : "false")}{pair} }}", StringComparison.Ordinal)
+            .Replace(Wall, Wall + second, StringComparison.Ordinal);
+        if (expected is null) Assert.Equal(goals, LevelLoader.Parse(json, Source).Objects.Count(o => o.Prefab == "goal"));
+        else Assert.Contains(Reject(json).Problems, p => p.EndsWith(expected, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_shipped_levels_load()
     {

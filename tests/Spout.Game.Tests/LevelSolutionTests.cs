@@ -39,7 +39,9 @@ public class LevelSolutionTests
         if (seed != 0) replay = new Replay { Level = replay.Level, Seed = seed, Events = replay.Events };
         var rig = LevelRig.Replaying(replay, prefs);
         rig.Host.RunUntil(() => rig.Host.ReplayFinished, (int)replay.LastFrame + 10, "the end of the replay");
-        rig.Host.RunUntil(() => rig.Prefs.HasKey(GameEnums.totalCoins), 1200, $"level {level}'s reward after its solution");
+        // A bonus goal pays first; the reward is the score's coins that follow.
+        rig.Host.RunUntil(() => rig.Prefs.GetInt(GameEnums.totalCoins) > rig.Goals.Sum(g => g.isBonus ? g.bonusCoins : 0), 1200,
+            $"level {level}'s reward after its solution");
         return rig;
     }
 
@@ -51,7 +53,9 @@ public class LevelSolutionTests
         Assert.Equal(level, LevelSelectionHandler.currentLevel);
         Assert.Equal(GamePage.LevelComplete, rig.Ui.currentPageIndex);
         Assert.All(rig.Goals, g => Assert.True(g.isSuccess));
-        Assert.InRange(rig.Prefs.GetInt(GameEnums.totalCoins), 75, 148);
+        // A bonus goal's contacts are paid on top of the score's coins.
+        int bonus = rig.Goals.Sum(g => g.isBonus ? g.bonusCoins : 0);
+        Assert.InRange(rig.Prefs.GetInt(GameEnums.totalCoins) - bonus, 75, 148);
         Assert.InRange(rig.Prefs.GetInt(GameEnums.bestScore), 50, 99);
     }
 }

@@ -67,13 +67,18 @@ public class TimerTests
         Assert.True(timer.timerActive);
     }
 
-    [Fact]
-    public void A_bonus_timer_level_pays_its_coins_then_completes_two_seconds_later()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bonus_level_pays_its_coins_once_then_completes_two_seconds_later_whether_clock_or_goal_ends_it(bool goalFills)
     {
         var (rig, timer) = Play(TimerLevel(3, bonus: true));
+        rig.UntilPlayable();
         rig.Goal.bonusCoins = 90;
         int before = StoreManager.GetCoins();
-        rig.Host.RunUntil(() => !timer.timerActive, 1000, "the end of the countdown");
+        // A full goal starts the completion itself, before the clock runs out.
+        if (goalFills) GameManager.StartLevelComplete();
+        else rig.Host.RunUntil(() => !timer.timerActive, 1000, "the end of the countdown");
         rig.Host.RunFrame();
         Assert.True(rig.Ui.bonusCollectedPanel!.ActiveSelf);
         Assert.Equal("90", rig.Ui.bonusText!.GetComponent<Spout.Runtime.UI.Label>()!.Text);
@@ -83,6 +88,43 @@ public class TimerTests
         Assert.Equal(0, GameManager.completesCount);
         rig.Host.RunSeconds(0.2f);
         Assert.Equal(1, GameManager.completesCount);
+        // The clock, had it still been running, pays nothing more.
+        rig.Host.RunSeconds(3f);
+        Assert.Equal(1, GameManager.completesCount);
+        Assert.Equal(before + 90, StoreManager.GetCoins());
+    }
+
+    [Fact]
+    public void The_countdown_waits_for_the_intro_and_starts_with_play()
+    {
+        var (rig, timer) = Play(TimerLevel(10));
+        rig.Host.RunSeconds(0.9f);
+        Assert.False(GameManager.gameActive);
+        Assert.Equal(0f, Timer.timeSpend);
+        Assert.Equal("00:10", rig.Ui.levelTimerTxt!.Text);
+        rig.UntilPlayable();
+        rig.Host.RunSeconds(2f);
+        Assert.InRange(Timer.timeSpend, 1.95f, 2.05f);
+        Assert.Equal("00:08", rig.Ui.levelTimerTxt.Text);
+        Assert.True(timer.timerActive);
+    }
+
+    /// <summary>Fills in units of a full goal's 20: a third of it completes a star.</summary>
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(6.5f, 0)]
+    [InlineData(7f, 1)]
+    [InlineData(14f, 2)]
+    public void The_clock_ends_the_level_with_the_stars_the_goal_has_earned(float fill, int stars)
+    {
+        var (rig, timer) = Play(TimerLevel(2));
+        rig.UntilPlayable();
+        rig.Goal.waterDropsFilled = fill;
+        rig.Host.RunUntil(() => rig.Ui.currentPageIndex == GamePage.LevelComplete, 1200, "the level-complete page");
+        Assert.True(timer.TimedOut);
+        Assert.False(rig.Goal.isSuccess);
+        Assert.Equal(stars, UIHandlerBase.starsCollected);
+        Assert.Equal(stars, Spout.Game.Storage.LevelStars.Get(1));
     }
 
     [Fact]
@@ -90,7 +132,8 @@ public class TimerTests
     {
         var (rig, timer) = Play(TimerLevel(20), TimerLevel(40, number: 2));
         rig.Host.RunSeconds(5);
-        Assert.Equal("00:15", rig.Ui.levelTimerTxt!.Text);
+        // Four of the five seconds are play: the first is the intro.
+        Assert.Equal("00:16", rig.Ui.levelTimerTxt!.Text);
         LevelSelectionHandler.currentLevel = 2;
         GameManager.levelOverride = 2;
         GameManager.Instance!.InitLevel();

@@ -172,6 +172,8 @@ public static partial class LevelBuilder
             if (o.Ref("pinToFreez") is { } freeze) pin.pinToFreez = built[freeze].GetComponent<PinPuller>();
             if (o.Ref("carrier") is { } carried)
             {
+                // A carried piece moves through the physics, so it pushes the liquid instead of jumping through it.
+                if (built[carried].GetComponent<Rigidbody2D>() is null) built[carried].AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
                 pin.carrier = built[carried].Transform;
                 pin.carrierTargetPoint = Marker(root, o.Id + " carrier target", o.Point("carrierTarget"));
             }

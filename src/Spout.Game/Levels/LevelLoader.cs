@@ -64,6 +64,7 @@ public static partial class LevelLoader
     {
         private readonly string file = FileName(source);
         private readonly List<string> problems = [];
+        private bool timerLevel;
         private int unreported;
 
         // A file broken everywhere gets its first problems and a count, not a screen per object.
@@ -168,6 +169,7 @@ public static partial class LevelLoader
             bool timerUnreadable = fields.ContainsKey("timerLevel") && !settings.ContainsKey("timerLevel");
             bool secondsGiven = fields.ContainsKey("timerSeconds");
             bool timer = settings.GetValueOrDefault("timerLevel") is true;
+            timerLevel = timer;
             if (timerUnreadable) return;
             if (timer && !secondsGiven) Problem(null, "missing field \"info.timerSeconds\" (a timer level needs it)");
             else if (!timer && secondsGiven) Problem(null, "field \"info.timerSeconds\": only a timer level (\"timerLevel\": true) counts down");
@@ -353,6 +355,20 @@ public static partial class LevelLoader
                             + (other.Id is null ? "" : $" (\"{other.Id}\")"));
                 }
             }
+
+            // A carrier and the place it is carried to come together.
+            foreach (var d in drafts.Where(d => d.Prefab?.Name == LevelSchema.Pin))
+            {
+                bool carrier = d.Values.ContainsKey("carrier") || d.Bad.Contains("carrier"), target = d.Values.ContainsKey("carrierTarget") || d.Bad.Contains("carrierTarget");
+                if (carrier && !target) Problem(d.Label, "missing field \"values.carrierTarget\" (a pin with a carrier needs it)");
+                else if (target && !carrier) Problem(d.Label, "field \"values.carrierTarget\": only a pin with a \"carrier\" carries anything");
+                if (d.Values.GetValueOrDefault("carrier") is string id && id == d.Id) Problem(d.Label, "field \"values.carrier\": a pin cannot carry itself");
+            }
+
+            // The countdown's end pays the coins of the level's first goal only: a second goal's would be lost.
+            if (timerLevel && goals.Count > 1)
+                foreach (var g in goals.Where(g => !g.Bad.Contains("isBonus") && g.Value<bool>("isBonus")))
+                    Problem(g.Label, $"field \"values.isBonus\": a bonus timer level has exactly one goal, this one has {goals.Count}");
         }
 
         /// <summary>A pipe takes the cannon over, so a level has at most one, and a boss level (a fight at the cannon) none.</summary>

@@ -70,6 +70,9 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     /// <summary>Lets play go on after a fail (the continue offer).</summary>
     public void ReopenOutcome() => OutcomeDecided = false;
 
+    /// <summary>The intro is over and the level has been opened for play (the countdown waits for it).</summary>
+    public bool PlayOpened { get; private set; }
+
     internal static void ResetForNewRun()
     {
         Instance = null;
@@ -113,6 +116,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
             LevelSelectionHandler.currentLevel = Math.Clamp(LevelSelectionHandler.currentLevel, 1, levelsList.Length);
         isPause = false;
         OutcomeDecided = false;
+        PlayOpened = false;
         // A level begun without a scene load must still be losable.
         UIHandlerBase.starsCollected = 0;
 
@@ -175,7 +179,9 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         var root = ActiveLevel;
         root?.GetComponentInChildren<WaterTrigger>()?.InitLevelWaterLevels();
         gameActive = true;
-        _helpHandler?.ShowHelps();
+        PlayOpened = true;
+        // The live handler: one wired while the scene was being built may be the last scene's.
+        (HelpHandler.Instance ?? _helpHandler)?.ShowHelps();
     }
 
     /// <summary>The root of the level being played, if it is showing.</summary>
@@ -210,6 +216,12 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         if (OutcomeDecided) yield break;
         OutcomeDecided = true;
         isPause = true;
+        // What a bonus goal's contacts earned is paid before the win counts, whether the clock or the fill ended it.
+        if (Engine.FindFirst<WaterTrigger>() is { isBonus: true } bonusGoal)
+        {
+            BaseGame.Timer.PayBonus(bonusGoal);
+            yield return Wait.Seconds(2f);
+        }
         totalCompletes++;
         completesCount++;
         completesForChest++;

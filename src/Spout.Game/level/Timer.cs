@@ -30,6 +30,9 @@ public class Timer : Component, IFixedUpdate
     public Tween? tw;
     private Label? _timerTxt;
 
+    /// <summary>This level's countdown has reached zero.</summary>
+    public bool TimedOut { get; private set; }
+
     internal static void ResetForNewRun()
     {
         Instance = null;
@@ -54,6 +57,7 @@ public class Timer : Component, IFixedUpdate
         _timerTxt = GetComponent<Label>();
         ts = TimeSpan.FromSeconds(totalseconds);
         timerActive = true;
+        TimedOut = false;
         ShowLeft(totalseconds);
     }
 
@@ -66,6 +70,7 @@ public class Timer : Component, IFixedUpdate
         // A restart is a new level's time: the result pages must not add the previous level's.
         timeSpend = 0;
         timerActive = true;
+        TimedOut = false;
         ShowLeft(totalseconds);
     }
 
@@ -73,7 +78,9 @@ public class Timer : Component, IFixedUpdate
 
     public void FixedUpdate()
     {
-        if (!timerActive || GameManager.isPause || GameManager.Instance is { OutcomeDecided: true }) return;
+        if (!timerActive || GameManager.isPause) return;
+        // The intro is not the player's time: the clock starts with play, and stands once the level is decided.
+        if (GameManager.Instance is { OutcomeDecided: true } or { PlayOpened: false }) return;
         timeSpend += Engine.Clock.FixedDeltaTime;
         _newTime = ts - TimeSpan.FromSeconds(TimeSpent());
         int left = (int)_newTime.TotalSeconds;
@@ -81,6 +88,7 @@ public class Timer : Component, IFixedUpdate
         if (_newTime.TotalSeconds <= 0)
         {
             timerActive = false;
+            TimedOut = true;
             GameManager.gameActive = false;
             StartSequence(BonusLevelFinish());
         }
@@ -94,17 +102,39 @@ public class Timer : Component, IFixedUpdate
         if (_timerTxt is not null) _timerTxt.Text = Format(seconds);
     }
 
+    /// <summary>
+    /// The end of the countdown. The stars are what the goal's liquid has earned by now (a slow player earns
+    /// fewer); a bonus goal's coins are paid first by the level's completion, however the level ends.
+    /// </summary>
     public IEnumerator<Wait> BonusLevelFinish()
     {
-        if (Engine.FindFirst<WaterTrigger>() is { isBonus: true } goal)
+        var goals = GameManager.Instance?.ActiveLevel?.GetComponentsInChildren<WaterTrigger>();
+        if (goals is { Count: > 0 } && !goals.Exists(g => g.isSuccess))
         {
-            var ui = UIHandlerBase.Instance as UiHandler;
-            ui?.bonusCollectedPanel?.SetActive(true);
-            if (ui?.bonusText?.GetComponent<Label>() is { } amount)
-                amount.Text = goal.bonusCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            StoreManager.AddCoins(goal.bonusCoins, false);
-            yield return Wait.Seconds(2f);
+            int stars = 3;
+            foreach (var goal in goals) stars = Math.Min(stars, StarsEarned(goal));
+            UIHandlerBase.starsCollected = stars;
         }
         GameManager.StartLevelComplete();
+        yield break;
+    }
+
+    /// <summary>The stars a goal's fill has completed so far, 0 to 3.</summary>
+    public static int StarsEarned(WaterTrigger goal)
+    {
+        int stars = 0;
+        foreach (float threshold in goal.starsDivs)
+            if (threshold > 0 && goal.waterDropsFilled >= threshold) stars++;
+        return stars;
+    }
+
+    /// <summary>Shows a bonus goal's coins on the bonus panel and puts them in the wallet.</summary>
+    public static void PayBonus(WaterTrigger goal)
+    {
+        var ui = UIHandlerBase.Instance as UiHandler;
+        ui?.bonusCollectedPanel?.SetActive(true);
+        if (ui?.bonusText?.GetComponent<Label>() is { } amount)
+            amount.Text = goal.bonusCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StoreManager.AddCoins(goal.bonusCoins, false);
     }
 }
