@@ -40,6 +40,8 @@ public static class GameScene
         scene.CreateObject("Level Selection").AddComponent<LevelSelectionHandler>();
         scene.CreateObject("Help").AddComponent<HelpHandler>();
 
+        var waterSplash = ContactSplashes.Water(scene);
+        var acidSplash = ContactSplashes.Acid(scene);
         scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
         {
             g.bgCam = camera;
@@ -53,6 +55,8 @@ public static class GameScene
             g.EnviEffects = weather;
             g.testingLevel = 0;
             g._waterType = WaterType.type1;
+            g.waterContactEffect = waterSplash;
+            g.lavaWaterContactEffect = acidSplash;
         });
     }
 

@@ -18,6 +18,9 @@ public static class LevelSchema
     public const string Label = "label";
     public const string Pin = "pin";
     public const string Hazard = "hazard";
+    public const string Destroyer = "destroyer";
+    public const string Movable = "movable";
+    public const string Outline = "outline";
 
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
@@ -82,7 +85,9 @@ public static class LevelSchema
         new(Wall, 0,
             LevelField.Size("size"),
             LevelField.Color("color", "#5B4A8A"),
-            LevelField.String("sprite", "rounded")),
+            LevelField.String("sprite", "rounded"),
+            LevelField.Bool("spendsLiquid", false),
+            LevelField.Float("bounceNess", 0, 0, 1)),
         new(Glass, 0,
             LevelField.Size("size"),
             LevelField.Color("color", "#FFFFFF")),
@@ -90,7 +95,10 @@ public static class LevelSchema
             LevelField.Size("size"),
             LevelField.String("shape", "box", ["box", "circle"]),
             LevelField.Color("color", "#F2A541"),
-            LevelField.String("sprite", "rounded")),
+            LevelField.String("sprite", "rounded"),
+            // Liquid that touches it is spent: fresh liquid passes through it from then on.
+            LevelField.Bool("spendsLiquid", false),
+            LevelField.Float("bounceNess", 0, 0, 1)),
         new(Decoration, 0,
             LevelField.String("sprite"),
             LevelField.Size("size", Vector2.One),
@@ -117,6 +125,22 @@ public static class LevelSchema
             // A splash shows when a roll of 0-9 exceeds it: 8 shows one in ten, 9 none, -1 every time.
             LevelField.Int("particlePriority", 8, -1, 9),
             LevelField.Color("color", "#7FD13B")),
+        new(Destroyer, 0,
+            LevelField.Size("size"),
+            // A circle is a spinning saw, a box a row of spikes.
+            LevelField.String("shape", "circle", ["box", "circle"]),
+            LevelField.String("effect", "sparks", ["sparks", "splash", "none"]),
+            LevelField.Color("color", "#C9D3DD")),
+        new(Movable, 0,
+            LevelField.Size("size"),
+            LevelField.String("shape", "box", ["box", "circle"]),
+            LevelField.Float("density", 1, 0.05, 100),
+            LevelField.Color("color", "#A98467")),
+        // On the pass-through layer: liquid and presses go through an outline, only its block stops in it.
+        new(Outline, 10,
+            LevelField.Size("size"),
+            LevelField.String("shape", "box", ["box", "circle"]),
+            LevelField.Color("color", "#FFFFFF")),
     ];
 
     /// <summary>The fields of the file's "info" object: the level's settings.</summary>

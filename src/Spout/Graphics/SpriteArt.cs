@@ -65,6 +65,8 @@ internal static class SpriteArt
         new("clock", 128, 128, c => Icon(c, Union(Shell(Circle(64, 70, 38), 8), Capsule(64, 70, 64, 46, 6), Capsule(64, 70, 82, 80, 6), Rect(52, 12, 76, 26, 5)))),
         // Banner with folded tails; the middle band is flat across, so it stretches to any title.
         new("ribbon", 256, 128, Ribbon) { NineSlice = new Insets(76, 36, 76, 40) },
+        new("saw", 160, 160, Saw),
+        new("spike", 64, 64, Spike),
     ];
 
     /// <summary>Liquid blob falloff: 1 at the centre, smoothly to 0 (with zero slope) at the rim.</summary>
@@ -455,6 +457,32 @@ internal static class SpriteArt
         var mouth = Box(80, 122, 30, 11, 10);
         c.Fill(mouth, Grey(0.14f));
         c.Fill(Intersect(mouth, Union(Polygon(58, 110, 70, 110, 64, 123), Polygon(90, 110, 102, 110, 96, 123))), Grey(1f));
+    }
+
+    // ----- hazards (greyscale steel, tinted by the level) -----
+
+    /// <summary>A circular saw blade: hooked teeth round a bevelled disc with a hub.</summary>
+    private static void Saw(Canvas c)
+    {
+        var teeth = new List<Sdf> { Circle(80, 80, 62) };
+        for (int i = 0; i < 14; i++) teeth.Add(Rotate(Offset(Polygon(80, 2, 94, 24, 70, 24), 2), 80, 80, i * 360f / 14));
+        var blade = Union([.. teeth]);
+        c.Fill(Offset(blade, 4), GreyLine);
+        c.Fill(blade, Radial(62, 58, 86, Grey(1f), Grey(0.62f)));
+        c.Fill(Shell(Circle(80, 80, 44), 2.5f), Grey(0.5f, 0.8f));
+        c.Fill(Rotate(Ellipse(58, 50, 18, 7), 58, 50, -35), Grey(1f, 0.75f), 3);
+        c.Fill(Circle(80, 80, 17), GreyLine);
+        c.Fill(Circle(80, 80, 13), Radial(76, 75, 16, Grey(0.95f), Grey(0.55f)));
+        c.Fill(Circle(80, 80, 4), GreyLine);
+    }
+
+    /// <summary>One spike on a strip of its base; laid side by side for a row.</summary>
+    private static void Spike(Canvas c)
+    {
+        var spike = Union(Offset(Polygon(32, 6, 54, 50, 10, 50), 2), Rect(0, 46, 64, 64, 3));
+        c.Fill(Offset(spike, 3), GreyLine);
+        c.Fill(spike, HGrad(8, Grey(1f), 56, Grey(0.6f)));
+        c.Fill(Offset(Polygon(32, 12, 36, 46, 28, 46), 0.5f), Grey(1f, 0.7f), 2);
     }
 
     // ----- effects -----
