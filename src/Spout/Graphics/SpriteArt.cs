@@ -464,8 +464,8 @@ internal static class SpriteArt
     /// <summary>A circular saw blade: hooked teeth round a bevelled disc with a hub.</summary>
     private static void Saw(Canvas c)
     {
-        var teeth = new List<Sdf> { Circle(80, 80, 62) };
-        for (int i = 0; i < 14; i++) teeth.Add(Rotate(Offset(Polygon(80, 2, 94, 24, 70, 24), 2), 80, 80, i * 360f / 14));
+        var teeth = new List<Sdf> { Circle(80, 80, 58) };
+        for (int i = 0; i < 14; i++) teeth.Add(Rotate(Offset(Polygon(80, 10, 93, 30, 71, 30), 2), 80, 80, i * 360f / 14));
         var blade = Union([.. teeth]);
         c.Fill(Offset(blade, 4), GreyLine);
         c.Fill(blade, Radial(62, 58, 86, Grey(1f), Grey(0.62f)));
@@ -479,10 +479,10 @@ internal static class SpriteArt
     /// <summary>One spike on a strip of its base; laid side by side for a row.</summary>
     private static void Spike(Canvas c)
     {
-        var spike = Union(Offset(Polygon(32, 6, 54, 50, 10, 50), 2), Rect(0, 46, 64, 64, 3));
+        var spike = Union(Offset(Polygon(32, 8, 52, 48, 12, 48), 2), Rect(5, 45, 59, 58, 3));
         c.Fill(Offset(spike, 3), GreyLine);
         c.Fill(spike, HGrad(8, Grey(1f), 56, Grey(0.6f)));
-        c.Fill(Offset(Polygon(32, 12, 36, 46, 28, 46), 0.5f), Grey(1f, 0.7f), 2);
+        c.Fill(Offset(Polygon(32, 14, 36, 44, 28, 44), 0.5f), Grey(1f, 0.7f), 2);
     }
 
     // ----- effects -----
