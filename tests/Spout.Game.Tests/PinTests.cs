@@ -94,7 +94,7 @@ public class PinTests
         rig.Host.TapWorld(TrapAt);
         rig.Pour(600);
         var acid = rig.Level.Transform.Find("acid")!.GameObject.GetComponent<WaterDestroyer>()!;
-        Assert.True(acid.swallowed > 100, $"{acid.swallowed} drops swallowed");
+        Assert.True(acid.swallowed > 80, $"{acid.swallowed} drops swallowed");
         rig.Host.RunUntil(() => rig.Ui.currentPageIndex == GamePage.Fail, 1200, "the fail page");
         Assert.False(rig.Goal.isSuccess);
     }

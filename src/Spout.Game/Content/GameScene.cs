@@ -41,6 +41,8 @@ public static class GameScene
         scene.CreateObject("Help").AddComponent<HelpHandler>();
         ScreensServices.Reminders(scene);
 
+        var waterSplash = ContactSplashes.Water(scene);
+        var acidSplash = ContactSplashes.Acid(scene);
         scene.CreateObject("GameManager").AddComponent<GameManager>(g =>
         {
             g.bgCam = camera;
@@ -54,6 +56,8 @@ public static class GameScene
             g.EnviEffects = weather;
             g.testingLevel = 0;
             g._waterType = WaterType.type1;
+            g.waterContactEffect = waterSplash;
+            g.lavaWaterContactEffect = acidSplash;
         });
     }
 

@@ -52,6 +52,9 @@ public static partial class LevelBuilder
                 "portal" => Portal(root, o),
                 "switch" => Switch(root, o),
                 LevelSchema.Bolt => Bolt(root, o),
+                "destroyer" => Destroyer(root, o),
+                "movable" => Movable(root, o),
+                "outline" => Outline(root, o),
                 _ => throw new InvalidOperationException($"no builder for prefab '{o.Prefab}'"),
             };
             go.Transform.LocalPosition = o.Position;
@@ -331,32 +334,11 @@ public static partial class LevelBuilder
             s.SortingOrder = 10;
             s.Sliced = !circle;
         });
-        if (circle) block.AddComponent<CircleCollider2D>(c => c.Radius = size.X / 2);
-        else block.AddComponent<BoxCollider2D>(b => b.Size = size);
+        Collider2D collider = circle
+            ? block.AddComponent<CircleCollider2D>(c => c.Radius = size.X / 2)
+            : block.AddComponent<BoxCollider2D>(b => b.Size = size);
+        AddLiquidContacts(block, o, collider);
         return block;
-    }
-
-    private static GameObject Hazard(GameObject root, LevelObjectDefinition o)
-    {
-        var hazard = root.CreateChild(o.Id);
-        var size = o.Vector("size");
-        bool circle = o.String("shape") == "circle";
-        hazard.AddComponent<SpriteRenderer>(s =>
-        {
-            s.Sprite = circle ? "circle" : "rounded";
-            s.Size = size;
-            s.Color = o.Color("color");
-            s.SortingOrder = 9;
-            s.Sliced = !circle;
-        });
-        if (circle) hazard.AddComponent<CircleCollider2D>(c => { c.Radius = size.X / 2; c.IsTrigger = true; });
-        else hazard.AddComponent<BoxCollider2D>(b => { b.Size = size; b.IsTrigger = true; });
-        hazard.AddComponent<WaterDestroyer>(w =>
-        {
-            w.particlePriority = o.Int("particlePriority");
-            w._contactType = Enum.Parse<ContractType>(o.String("contactType"));
-        });
-        return hazard;
     }
 
     private static GameObject Decoration(GameObject root, LevelObjectDefinition o)

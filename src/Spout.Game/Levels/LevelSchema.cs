@@ -20,6 +20,9 @@ public static class LevelSchema
     public const string Hazard = "hazard";
     public const string Pipe = "pipe";
     public const string Bolt = "bolt";
+    public const string Destroyer = "destroyer";
+    public const string Movable = "movable";
+    public const string Outline = "outline";
 
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
@@ -84,7 +87,9 @@ public static class LevelSchema
         new(Wall, 0, Motion,
             LevelField.Size("size"),
             LevelField.Color("color", "#5B4A8A"),
-            LevelField.String("sprite", "rounded")),
+            LevelField.String("sprite", "rounded"),
+            LevelField.Bool("spendsLiquid", false),
+            LevelField.Float("bounceNess", 0, 0, 1)),
         new(Glass, 0,
             LevelField.Size("size"),
             LevelField.Color("color", "#FFFFFF")),
@@ -92,7 +97,10 @@ public static class LevelSchema
             LevelField.Size("size"),
             LevelField.String("shape", "box", ["box", "circle"]),
             LevelField.Color("color", "#F2A541"),
-            LevelField.String("sprite", "rounded")),
+            LevelField.String("sprite", "rounded"),
+            // Liquid that touches it is spent: fresh liquid passes through it from then on.
+            LevelField.Bool("spendsLiquid", false),
+            LevelField.Float("bounceNess", 0, 0, 1)),
         new(Decoration, 0, Motion,
             LevelField.String("sprite"),
             LevelField.Size("size", Vector2.One),
@@ -179,6 +187,22 @@ public static class LevelSchema
             LevelField.Float("speed", -0.01f, -1, 1),
             LevelField.String("axis", "auto", ["auto", "x", "y"]),
             LevelField.Color("color", "#C9CED6")),
+        new(Destroyer, 0,
+            LevelField.Size("size"),
+            // A circle is a spinning saw, a box a row of spikes.
+            LevelField.String("shape", "circle", ["box", "circle"]),
+            LevelField.String("effect", "sparks", ["sparks", "splash", "none"]),
+            LevelField.Color("color", "#C9D3DD")),
+        new(Movable, 0,
+            LevelField.Size("size"),
+            LevelField.String("shape", "box", ["box", "circle"]),
+            LevelField.Float("density", 1, 0.05, 100),
+            LevelField.Color("color", "#A98467")),
+        // On the pass-through layer: liquid and presses go through an outline, only its block stops in it.
+        new(Outline, 10,
+            LevelField.Size("size"),
+            LevelField.String("shape", "box", ["box", "circle"]),
+            LevelField.Color("color", "#FFFFFF")),
     ];
 
     /// <summary>What walls, obstacles and decorations may do by themselves; every value off by default.</summary>

@@ -1,4 +1,5 @@
 using BaseGame;
+using Spout.Game.Effects;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -22,6 +23,9 @@ public class WaterDestroyer : Component, ITriggerEnter2D, ICollisionEnter2D
     /// <summary>Drops swallowed here since the level began.</summary>
     public int swallowed;
 
+    /// <summary>Splashes shown since the level began.</summary>
+    public int splashes;
+
     public void OnTriggerEnter2D(Collider2D other) => Swallow(other.GameObject, GameManager.Instance?.waterContactEffect);
 
     public void OnCollisionEnter2D(Collision2D collision) => Swallow(collision.GameObject, getContactParticle);
@@ -35,9 +39,8 @@ public class WaterDestroyer : Component, ITriggerEnter2D, ICollisionEnter2D
         swallowed++;
         if (Engine.Random.Range(0, 10) > particlePriority && effect is not null)
         {
-            var splash = Engine.Instantiate(effect.GameObject, GameObject.Transform.Parent);
-            splash.Transform.Position = at;
-            if (splash.GetComponent<AutoDestroy>() is null) splash.AddComponent<AutoDestroy>();
+            ContactSplashes.Play(effect, at, GameObject.Transform.Parent);
+            splashes++;
         }
     }
 }

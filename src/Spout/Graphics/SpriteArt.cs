@@ -72,6 +72,8 @@ internal static class SpriteArt
         new("switch", 192, 72, SwitchPlate),
         // Painted 2 px past the 64 px repeat on each side and trimmed back to it, so its edges join seamlessly.
         new("stripes", 68, 68, c => c.Set(p => Grey(1f, SmoothStep(-0.25f, 0.25f, MathF.Sin((p.X + p.Y - 4) / 64f * MathF.Tau))))) { SourceInset = 2 },
+        new("saw", 160, 160, Saw),
+        new("spike", 64, 64, Spike),
         .. FishArt.All(),
     ];
 
@@ -508,6 +510,32 @@ internal static class SpriteArt
         var mouth = Box(80, 122, 30, 11, 10);
         c.Fill(mouth, Grey(0.14f));
         c.Fill(Intersect(mouth, Union(Polygon(58, 110, 70, 110, 64, 123), Polygon(90, 110, 102, 110, 96, 123))), Grey(1f));
+    }
+
+    // ----- hazards (greyscale steel, tinted by the level) -----
+
+    /// <summary>A circular saw blade: hooked teeth round a bevelled disc with a hub.</summary>
+    private static void Saw(Canvas c)
+    {
+        var teeth = new List<Sdf> { Circle(80, 80, 58) };
+        for (int i = 0; i < 14; i++) teeth.Add(Rotate(Offset(Polygon(80, 10, 93, 30, 71, 30), 2), 80, 80, i * 360f / 14));
+        var blade = Union([.. teeth]);
+        c.Fill(Offset(blade, 4), GreyLine);
+        c.Fill(blade, Radial(62, 58, 86, Grey(1f), Grey(0.62f)));
+        c.Fill(Shell(Circle(80, 80, 44), 2.5f), Grey(0.5f, 0.8f));
+        c.Fill(Rotate(Ellipse(58, 50, 18, 7), 58, 50, -35), Grey(1f, 0.75f), 3);
+        c.Fill(Circle(80, 80, 17), GreyLine);
+        c.Fill(Circle(80, 80, 13), Radial(76, 75, 16, Grey(0.95f), Grey(0.55f)));
+        c.Fill(Circle(80, 80, 4), GreyLine);
+    }
+
+    /// <summary>One spike on a strip of its base; laid side by side for a row.</summary>
+    private static void Spike(Canvas c)
+    {
+        var spike = Union(Offset(Polygon(32, 8, 52, 48, 12, 48), 2), Rect(5, 45, 59, 58, 3));
+        c.Fill(Offset(spike, 3), GreyLine);
+        c.Fill(spike, HGrad(8, Grey(1f), 56, Grey(0.6f)));
+        c.Fill(Offset(Polygon(32, 14, 36, 44, 28, 44), 0.5f), Grey(1f, 0.7f), 2);
     }
 
     // ----- effects -----

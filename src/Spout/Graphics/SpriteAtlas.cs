@@ -104,8 +104,9 @@ public sealed class SpriteAtlas
     /// Stretches a panel-like sprite over <paramref name="dest"/> keeping its corners undistorted.
     /// <paramref name="cornerScale"/> scales the corners (e.g. 0.5 for a small button); they also shrink
     /// on their own when <paramref name="dest"/> is smaller than two corners. Sprites without slices are stretched.
+    /// <paramref name="rotationDegrees"/> turns the whole panel about the centre of <paramref name="dest"/>.
     /// </summary>
-    public void DrawNineSlice(string id, Rectangle dest, Color tint, float cornerScale = 1f)
+    public void DrawNineSlice(string id, Rectangle dest, Color tint, float cornerScale = 1f, float rotationDegrees = 0f)
     {
         if (!_frames.TryGetValue(id, out var f))
         {
@@ -115,10 +116,13 @@ public sealed class SpriteAtlas
 
         if (f.NineSlice is not { } n)
         {
-            DrawTexturePro(_texture, new Rectangle(f.X, f.Y, f.Width, f.Height), dest, Vector2.Zero, 0f, tint);
+            var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
+            DrawTexturePro(_texture, new Rectangle(f.X, f.Y, f.Width, f.Height), new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height), half, rotationDegrees, tint);
             return;
         }
 
+        // Each piece is placed by its offset from the centre, so one rotation about the centre turns them all.
+        var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
         float scale = MathF.Max(cornerScale, 0f);
         if (n.Left + n.Right > 0) scale = MathF.Min(scale, dest.Width / (n.Left + n.Right));
         if (n.Top + n.Bottom > 0) scale = MathF.Min(scale, dest.Height / (n.Top + n.Bottom));
@@ -137,7 +141,7 @@ public sealed class SpriteAtlas
             {
                 float dw = dx[col + 1] - dx[col], dh = dy[row + 1] - dy[row];
                 if (sw[col] <= 0f || sh[row] <= 0f || dw <= 0f || dh <= 0f) continue;
-                DrawTexturePro(_texture, new Rectangle(sx[col], sy[row], sw[col], sh[row]), new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+                DrawTexturePro(_texture, new Rectangle(sx[col], sy[row], sw[col], sh[row]), new Rectangle(centre.X, centre.Y, dw, dh), centre - new Vector2(dx[col], dy[row]), rotationDegrees, tint);
             }
         }
     }

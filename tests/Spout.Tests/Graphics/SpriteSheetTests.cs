@@ -12,7 +12,7 @@ public sealed class SpriteSheetTests
     [
         "white", "circle", "ring", "rounded", "panel", "button", "star", "star_empty", "coin", "key", "key_slot", "chest",
         "cannon_body", "cannon_base", "fish", "pin", "pause", "sound_on", "sound_off", "music_on", "music_off", "gear",
-        "arrow", "lock", "heart", "bar", "glass", "shine", "blob", "dot", "spark", "logo_drop",
+        "arrow", "lock", "heart", "bar", "glass", "shine", "blob", "dot", "spark", "logo_drop", "saw", "spike",
     ];
 
     public static TheoryData<string> Ids => new(SpriteArt.All.Select(d => d.Id));
