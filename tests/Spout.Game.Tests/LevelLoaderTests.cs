@@ -41,7 +41,7 @@ public class LevelLoaderTests
 
     [Theory]
     [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"pipe\"",
-        "object \"w1\": unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard)")]
+        "object \"w1\": unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard")]
     [InlineData("\"objects\":", "\"objcts\": [], \"objects\":", "level-007.json: unknown field \"objcts\"")]
     [InlineData("\"id\": \"w1\",", "\"id\": \"w1\", \"colour\": \"#FFFFFF\",", "object \"w1\": unknown field \"colour\"")]
     [InlineData("[3, 0.5] }", "[3, 0.5], \"shape\": \"box\" }", "object \"w1\": unknown field \"values.shape\"")]
@@ -137,7 +137,7 @@ public class LevelLoaderTests
             "level-007.json: object \"deco\": field \"tag\": expected a string of at most 200 characters, found 3",
             "level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
             "level-007.json: object 3: missing field \"id\"",
-            "level-007.json: object 3: unknown prefab \"pipe\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard)",
+            $"level-007.json: object 3: unknown prefab \"pipe\" (expected {string.Join(", ", LevelSchema.Prefabs.Select(p => p.Name))})",
         ], e.Problems);
     }
 

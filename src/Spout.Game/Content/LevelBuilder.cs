@@ -47,6 +47,8 @@ public static partial class LevelBuilder
                 "label" => WorldLabel(root, o),
                 "pin" => Pin(root, o),
                 "hazard" => Hazard(root, o),
+                LevelSchema.Slider => Slider(root, o),
+                LevelSchema.Turner => Turner(root, o),
                 _ => throw new InvalidOperationException($"no builder for prefab '{o.Prefab}'"),
             };
             go.Transform.LocalPosition = o.Position;

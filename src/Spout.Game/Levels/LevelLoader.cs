@@ -320,6 +320,9 @@ public static partial class LevelLoader
 
         private void CheckWholeLevel(List<Draft> drafts)
         {
+            foreach (var d in drafts)
+                foreach (var (field, text) in PieceProblems(d)) Problem(d.Label, $"field \"values.{field}\": {text}");
+
             int cannons = drafts.Count(d => d.Prefab?.Name == LevelSchema.Cannon);
             if (cannons != 1) Problem(null, $"the level has {cannons} cannons; it needs exactly one");
 

@@ -1,3 +1,4 @@
+using BaseGame;
 using Spout.Runtime.Scenes;
 
 /// <summary>
@@ -17,4 +18,10 @@ public class HelpHandler : Component
     public void TapToWaterHelpValidation() { }
 
     public void FinishHelp() { }
+
+    /// <summary>A turner was let go: it finishes level 3's hint while that hint is still unlearnt.</summary>
+    public void RotatorHelpValidation()
+    {
+        if (LevelSelectionHandler.currentLevel == 3 && !PrefsExtras.GetBool("help4")) FinishHelp();
+    }
 }
