@@ -141,7 +141,7 @@ public sealed class SceneRenderer : IRenderer
                 var tint = ToColor(s.Color);
                 if (s.Sliced)
                 {
-                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale);
+                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale, -t.Rotation);
                 }
                 else
                 {

@@ -105,7 +105,8 @@ public sealed class SpriteAtlas
     /// <paramref name="cornerScale"/> scales the corners (e.g. 0.5 for a small button); they also shrink
     /// on their own when <paramref name="dest"/> is smaller than two corners. Sprites without slices are stretched.
     /// </summary>
-    public void DrawNineSlice(string id, Rectangle dest, Color tint, float cornerScale = 1f)
+    /// <param name="rotation">Degrees clockwise on screen, about the centre of <paramref name="dest"/>.</param>
+    public void DrawNineSlice(string id, Rectangle dest, Color tint, float cornerScale = 1f, float rotation = 0f)
     {
         if (!_frames.TryGetValue(id, out var f))
         {
@@ -115,7 +116,9 @@ public sealed class SpriteAtlas
 
         if (f.NineSlice is not { } n)
         {
-            DrawTexturePro(_texture, new Rectangle(f.X, f.Y, f.Width, f.Height), dest, Vector2.Zero, 0f, tint);
+            var whole = new Vector2(dest.Width / 2, dest.Height / 2);
+            if (rotation == 0f) DrawTexturePro(_texture, new Rectangle(f.X, f.Y, f.Width, f.Height), dest, Vector2.Zero, 0f, tint);
+            else DrawTexturePro(_texture, new Rectangle(f.X, f.Y, f.Width, f.Height), new Rectangle(dest.X + whole.X, dest.Y + whole.Y, dest.Width, dest.Height), whole, rotation, tint);
             return;
         }
 
@@ -137,7 +140,14 @@ public sealed class SpriteAtlas
             {
                 float dw = dx[col + 1] - dx[col], dh = dy[row + 1] - dy[row];
                 if (sw[col] <= 0f || sh[row] <= 0f || dw <= 0f || dh <= 0f) continue;
-                DrawTexturePro(_texture, new Rectangle(sx[col], sy[row], sw[col], sh[row]), new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+                var source = new Rectangle(sx[col], sy[row], sw[col], sh[row]);
+                if (rotation == 0f) DrawTexturePro(_texture, source, new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+                else
+                {
+                    // Each patch turns about the centre of the whole, so the nine stay joined.
+                    float cx = dest.X + dest.Width / 2, cy = dest.Y + dest.Height / 2;
+                    DrawTexturePro(_texture, source, new Rectangle(cx, cy, dw, dh), new Vector2(cx - dx[col], cy - dy[row]), rotation, tint);
+                }
             }
         }
     }
