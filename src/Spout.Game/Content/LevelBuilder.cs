@@ -55,6 +55,8 @@ public static partial class LevelBuilder
                 "destroyer" => Destroyer(root, o),
                 "movable" => Movable(root, o),
                 "outline" => Outline(root, o),
+                LevelSchema.Slider => Slider(root, o),
+                LevelSchema.Turner => Turner(root, o),
                 _ => throw new InvalidOperationException($"no builder for prefab '{o.Prefab}'"),
             };
             go.Transform.LocalPosition = o.Position;

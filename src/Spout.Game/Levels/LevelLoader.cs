@@ -328,6 +328,7 @@ public static partial class LevelLoader
             {
                 if (d.Prefab?.Name == LevelSchema.Pin) CheckPin(d);
                 else if (d.Prefab?.Name == LevelSchema.Bolt) CheckBolt(d);
+                foreach (var (field, text) in PieceProblems(d)) Problem(d.Label, $"field \"values.{field}\": {text}");
             }
 
             int cannons = drafts.Count(d => d.Prefab?.Name == LevelSchema.Cannon);

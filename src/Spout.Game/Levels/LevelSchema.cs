@@ -23,6 +23,8 @@ public static class LevelSchema
     public const string Destroyer = "destroyer";
     public const string Movable = "movable";
     public const string Outline = "outline";
+    public const string Slider = "slider";
+    public const string Turner = "turner";
 
     /// <summary>The tag every pin carries: only a press on a tagged pin moves it.</summary>
     public const string PinTag = "Pin";
@@ -203,6 +205,27 @@ public static class LevelSchema
             LevelField.Size("size"),
             LevelField.String("shape", "box", ["box", "circle"]),
             LevelField.Color("color", "#FFFFFF")),
+        new(Slider, 0,
+            // The object's position and rotation place the rail; the piece slides along its x axis.
+            LevelField.Size("size", new Vector2(1.8f, 0.45f)),
+            LevelField.Float("railFrom", -2, -MaxRail, MaxRail),
+            LevelField.Float("railTo", 2, -MaxRail, MaxRail),
+            LevelField.Float("start", 0, -MaxRail, MaxRail),
+            LevelField.Bool("interactable", true),
+            LevelField.Float("bounceNess", 0, 0, 1),
+            LevelField.Bool("launcher", false),
+            // Degrees in the world, 0 pointing right; world units a second.
+            LevelField.Float("launchAngle", 90, -MaxAngle, MaxAngle),
+            LevelField.Float("velocityMultiply", 12, 0, MaxLaunchSpeed),
+            LevelField.Color("color", "#FF8C42")),
+        new(Turner, 0,
+            // A bar turning about its centre while it is held.
+            LevelField.Size("size", new Vector2(2.4f, 0.4f)),
+            LevelField.Float("rotSpeed", DefaultRotSpeed, -MaxRotSpeed, MaxRotSpeed),
+            LevelField.Bool("restrictRotation", false),
+            LevelField.Float("restrictAngle", 20, 0, 359, aboveMin: true),
+            LevelField.Float("bounciness", 0, 0, 1),
+            LevelField.Color("color", "#B388EB")),
     ];
 
     /// <summary>What walls, obstacles and decorations may do by themselves; every value off by default.</summary>
@@ -222,6 +245,20 @@ public static class LevelSchema
         LevelField.Float("pulse", 0, 0, 3),
         LevelField.Float("pulseTime", 1, 0, 60, aboveMin: true),
     ];
+
+    /// <summary>How far a slider's rail reaches from its middle, either way.</summary>
+    public const double MaxRail = 20;
+
+    /// <summary>A launcher's top speed, in world units a second (the cannon pours at about 9).</summary>
+    public const double MaxLaunchSpeed = 40;
+
+    /// <summary>
+    /// A turner's turn per frame in radians: 0.03 is about 100 degrees a second, slow enough to stop where the
+    /// player means to. Faster than 0.1 (a turn in a second) a hand cannot place it.
+    /// </summary>
+    public const float DefaultRotSpeed = 0.03f;
+
+    public const double MaxRotSpeed = 0.1;
 
     /// <summary>The fields of the file's "info" object: the level's settings.</summary>
     public static IReadOnlyList<LevelField> SettingsFields { get; } =

@@ -84,7 +84,9 @@ public sealed partial class PhysicsWorld
         }
         foreach (var link in links)
         {
-            if (!link.Liquid || !link.Dynamic || !link.Body.Enabled || (!link.WasAwake && !link.Body.Awake)) continue;
+            // A drop asleep still needs the guard when a moving piece swept over it: nothing else wakes it in time.
+            bool swept = link.SweptByKinematic == _guardStep;
+            if (!link.Liquid || !link.Dynamic || !link.Body.Enabled || (!link.WasAwake && !link.Body.Awake && !swept)) continue;
             if (link.Colliders.Count == 0 || link.Colliders[0].Fixtures is not [{ Shape: CircleShape circle } fixture, ..]) continue;
             var body = link.Body;
             var to = body.Position.ToNumerics();
@@ -97,7 +99,7 @@ public sealed partial class PhysicsWorld
             }
             float r = circle.Radius;
             float reach = GuardMoveFraction * r;
-            if (Vector2.DistanceSquared(from, to) < reach * reach && link.SweptByKinematic != _guardStep) continue;
+            if (Vector2.DistanceSquared(from, to) < reach * reach && !swept) continue;
             Guard(broadPhase, link, fixture, from, to, r);
         }
         _guardedFixture = null!;
@@ -153,6 +155,7 @@ public sealed partial class PhysicsWorld
             relative = tangent - bounce * vn * n;
         }
         body.LinearVelocity = (surface + relative).ToAether();
+        if (!body.Awake) body.Awake = true;
     }
 
     /// <summary>A candidate surface for the drop being guarded: keeps the one its centre's core reached first.</summary>

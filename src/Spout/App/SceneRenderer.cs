@@ -155,7 +155,7 @@ public sealed class SceneRenderer : IRenderer
                 }
                 else if (s.Sliced)
                 {
-                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale);
+                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale, -t.Rotation);
                 }
                 else
                 {

@@ -46,7 +46,11 @@ internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
             input.PointerDown(canvas);
         }
         else if (_down && canvas != _last) input.PointerMove(canvas);
-        if (_down && !IsMouseButtonDown(MouseButton.Left))
+        // A button let go outside the window, or after the focus went elsewhere, never reaches us: leaving the
+        // window or losing focus ends the press, so nothing the player held (a slider, a turner) stays held.
+        bool lost = !IsWindowFocused() || !IsCursorOnScreen()
+            || window.X < 0 || window.Y < 0 || window.X >= GetScreenWidth() || window.Y >= GetScreenHeight();
+        if (_down && (lost || !IsMouseButtonDown(MouseButton.Left)))
         {
             _down = false;
             input.PointerUp(canvas);

@@ -1,0 +1,64 @@
+using Spout.Game.Levels;
+using Spout.Runtime.Physics;
+using Spout.Runtime.Scenes;
+
+/// <summary>
+/// A piece that turns about its own pivot while it is held, <see cref="rotSpeed"/> radians a frame
+/// (counter-clockwise; negative turns the other way). Restricted, its angle in its parent is kept within
+/// [0, <see cref="restrictAngle"/>] degrees, read in [0, 360): a turn back past 0 reads just under 360 and lands
+/// on <see cref="restrictAngle"/>. A kinematic body turned on physics steps, so it sweeps the liquid.
+/// </summary>
+public class DragRotator : Component, IUpdate, IFixedUpdate
+{
+    public float rotSpeed = LevelSchema.DefaultRotSpeed;
+    public PhysicsMaterial2D? phyMaterial;
+    public float bounciness;
+    public bool canRotate;
+    public bool restrictRotation;
+    public float restrictAngle = 20;
+    public GameObject? _transformer;
+
+    private readonly List<Collider2D> _hits = new();
+    private Rigidbody2D? _body;
+    // The angle in the parent the hand has turned the piece to; reached on the next physics step.
+    private float _angle;
+
+    protected override void Start()
+    {
+        // Materials are values here: every collider of the piece gets the same one.
+        phyMaterial = (phyMaterial ?? PhysicsMaterial2D.Default) with { Bounciness = bounciness };
+        foreach (var c in GameObject.GetComponentsInChildren<Collider2D>(true)) c.Material = phyMaterial;
+        _body = GetComponent<Rigidbody2D>();
+        _angle = Transform.LocalRotation;
+    }
+
+    public void Update()
+    {
+        if (!canRotate && PiecePress.Began(this, _hits)) canRotate = true;
+        else if (canRotate && PiecePress.Ended(this))
+        {
+            canRotate = false;
+            Engine.FindFirst<HelpHandler>()?.RotatorHelpValidation();
+        }
+        if (canRotate && !PiecePress.Frozen(this)) Turn();
+        _transformer?.SetActive(canRotate);
+    }
+
+    public void FixedUpdate()
+    {
+        if (Transform.LocalRotation == _angle) return;
+        float parent = Transform.Parent?.Rotation ?? 0;
+        if (_body is not null) _body.MoveRotation(parent + _angle);
+        else Transform.LocalRotation = _angle;
+    }
+
+    private void Turn()
+    {
+        _angle += rotSpeed * (180f / MathF.PI);
+        if (!restrictRotation) return;
+        float a = _angle % 360f;
+        if (a < 0) a += 360f;
+        _angle = a < 0 ? 0 : a > restrictAngle ? restrictAngle : a;
+    }
+
+}
