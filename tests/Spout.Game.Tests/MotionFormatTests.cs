@@ -10,7 +10,7 @@ public class MotionFormatTests
     private const string Source = "levels/level-030.json";
 
     private const string Pin = """{ "id": "p", "prefab": "pin", "position": [0, 5], "values": { "size": [2, 0.35], "target": [6, 5] } }""";
-    private const string Crate = """{ "id": "crate", "prefab": "wall", "position": [0, 2], "values": { "size": [0.6, 0.6] } }""";
+    private const string Crate = """{ "id": "crate", "prefab": "movable", "position": [0, 2], "values": { "size": [0.6, 0.6] } }""";
 
     private static string Level(params string[] objects) => MotionRig.Level(string.Join(",\n", objects));
 
@@ -46,7 +46,7 @@ public class MotionFormatTests
         { ["""{ "id": "t", "prefab": "track", "position": [0, 0], "values": { "path": [[0, 0], [1, 0]] } }"""],
             "object \"t\": a track that is not running needs \"values.startedBy\" (a pin or a switch), or it never moves" },
         { [Crate, """{ "id": "t", "prefab": "track", "position": [0, 0], "values": { "path": [[0, 0], [1, 0]], "startedBy": "crate" } }"""],
-            "object \"t\": field \"values.startedBy\": \"crate\" is a wall, not a pin or a switch" },
+            "object \"t\": field \"values.startedBy\": \"crate\" is a movable, not a pin or a switch" },
         { [Crate, """{ "id": "t", "prefab": "track", "position": [0, 0], "values": { "path": [[0, 0], [1, 0]], "running": true, "moves": "crate", "size": [1, 1] } }"""],
             "object \"t\": field \"values.size\": a track that moves another object has no block of its own" },
         { ["""{ "id": "t", "prefab": "track", "position": [0, 0], "values": { "path": [[0, 0], [1, 0]], "running": true, "moves": "cannon" } }"""],

@@ -7,9 +7,10 @@ namespace Spout.Game.Tests;
 /// <summary>Pressure switches: only the presser presses, each press slides the door, raises the cannon and starts tracks.</summary>
 public class SwitchTests
 {
-    // The presser is built as a wall and let fall here; the level format takes any object as a presser.
+    // The presser, a loose stone, waits on a shelf away from the plate until a test drops it over the plate.
     private const string Level = """
-        { "id": "crate", "prefab": "wall", "position": [0, 2], "values": { "size": [0.6, 0.6] } },
+        { "id": "crate", "prefab": "movable", "position": [-4, 2.3], "values": { "size": [0.6, 0.6] } },
+        { "id": "shelf", "prefab": "wall", "position": [-4, 1.8], "values": { "size": [1, 0.3] } },
         { "id": "other", "prefab": "wall", "position": [-2, 2], "values": { "size": [0.6, 0.6] } },
         { "id": "floor", "prefab": "wall", "position": [0, -0.4], "values": { "size": [6, 0.4] } },
         { "id": "button", "prefab": "switch", "position": [0, 0], "values": { "presser": "crate", "moves": "door", "to": [4, 1], "duration": 0.5, "delay": 0.2 } },
@@ -37,7 +38,9 @@ public class SwitchTests
         rig.Engine.Destroy(other.GameObject);
         rig.Host.RunFrame();
 
-        var crate = Fall(rig, "crate");
+        var crate = rig.Object("crate").GetComponent<Rigidbody2D>()!;
+        crate.Position = new Vector2(0, 2);
+        crate.Velocity = Vector2.Zero;
         rig.Host.RunUntil(() => button.Presses == 1, 120, "the crate to press the switch");
         Assert.Equal(ButtonTrigger.PressedVelocity, rig.Cannon.velocityFactor);
         Assert.True(rig.Get<PinPathMover>("t").pinTriggered, "the press starts the track it drives");
