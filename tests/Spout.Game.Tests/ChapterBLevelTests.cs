@@ -14,6 +14,7 @@ public class ChapterBLevelTests
     /// <summary>Moves as "pour N" (frames held on the sky) and "tap x y" (a world point), separated by ';'.</summary>
     [Theory]
     [InlineData(33, "pour 700")]
+    [InlineData(34, "pour 240; tap -1.15 1.55; pour 600")]
     public void The_wrong_move_sends_the_liquid_to_the_acid_and_the_level_is_lost(int level, string moves)
     {
         var rig = new LevelRig(level).UntilPlayable();
