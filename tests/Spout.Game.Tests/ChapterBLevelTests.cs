@@ -17,6 +17,7 @@ public class ChapterBLevelTests
     [InlineData(34, "pour 240; tap -1.15 1.55; pour 600")]
     [InlineData(35, "pour 280; tap 3.75 0.95; pour 600")]
     [InlineData(35, "pour 280; tap 1.6 0.95; pour 600")]
+    [InlineData(36, "pour 700")]
     public void The_wrong_move_sends_the_liquid_to_the_acid_and_the_level_is_lost(int level, string moves)
     {
         var rig = new LevelRig(level).UntilPlayable();
