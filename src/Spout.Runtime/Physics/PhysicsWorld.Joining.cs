@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// At most this many liquid bodies a step start colliding with the liquid of a layer they moved to; the rest wait
     /// their turn, in the order they moved, passing through other liquid meanwhile (everything else they meet at once).
-    /// A stream brings fewer than this a step, so it never waits; a pool of hundreds of overlapping drops that changes
+    /// A stream seldom brings more than this a step (and then waits a step at most); a pool of hundreds of overlapping drops that changes
     /// layer together would otherwise make tens of thousands of contacts in one step and stall the game for a second.
     /// </summary>
     public const int LiquidJoinsPerStep = 8;
