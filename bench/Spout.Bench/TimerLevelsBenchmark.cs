@@ -15,6 +15,9 @@ namespace Spout.Bench;
 /// reaches the boss's trigger, the heaviest frame of the level. Both frames are found once by playing the level
 /// (the same seed gives the same game, so allocation, not time, picks the landing); every iteration plays up to
 /// them again. Targets: median at most 2 ms per frame, allocating no more per frame than level 1 pouring.
+/// The pool used to be met whole by the physics step as it landed (its ~500 overlapping drops all moving to the
+/// counted layer, which collides with itself: ~72,000 contacts in one step, about a second); now its drops join the
+/// counted liquid <see cref="Spout.Runtime.Physics.PhysicsWorld.LiquidJoinsPerStep"/> a step.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

@@ -26,6 +26,7 @@ public abstract class Collider2D : Component
     internal bool Queued;          // waiting in the world's list of colliders to (re)build
     internal int Serial;           // creation order in this world: stable tie-breaker for queries
     internal int Layer;            // copy of GameObject.Layer read by the pair filter
+    internal int HeldFrom = -1;    // liquid only: the layer it left, while it waits its turn to meet the liquid of its new one
     internal ShapePose BuiltPose;
     internal int CheckedVersion;   // colliders on a child of their body: transform version last compared
     internal bool OnChildObject;

@@ -221,7 +221,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private int TreeFor(int proxyId)
     {
         if (_proxies[proxyId].Fixture?.Tag is not Collider2D c) return Shared;
-        int layer = c.Layer;
+        // Liquid waiting to join its new layer's liquid stays filed with the liquid it left, out of their way.
+        int layer = c.HeldFrom >= 0 ? c.HeldFrom : c.Layer;
         return (_ignored[layer] & (1u << layer)) != 0 ? layer : Shared;
     }
 

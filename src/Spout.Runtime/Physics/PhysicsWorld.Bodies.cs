@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld
             c.NeedsRebuild = false;
             if (c.Serial == 0) c.Serial = ++_serials;
             c.Layer = c.GameObject.Layer;
+            c.HeldFrom = -1;
             c.Link = link;
             c.BuiltPose = link.ParkedPoses[i];
         }
@@ -203,6 +204,7 @@ public sealed partial class PhysicsWorld
         c.NeedsRebuild = false;
         if (c.Serial == 0) c.Serial = ++_serials;
         c.Layer = c.GameObject.Layer;
+        c.HeldFrom = -1;
         BodyLink link;
         if (rb is not null) link = rb.Link!;
         else

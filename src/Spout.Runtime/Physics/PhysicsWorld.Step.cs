@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0)) return;
         Flush();
+        ReleaseHeldLiquid();
         PrepareBodies(dt);
         _world.Step(dt);
         GuardLiquid();

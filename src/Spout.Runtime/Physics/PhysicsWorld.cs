@@ -141,8 +141,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider2D c) continue;
+            int from = c.Layer;
             c.Layer = go.Layer;
-            if (c.Fixtures.Count > 0) Refilter(c);
+            if (c.Fixtures.Count == 0) continue;
+            if (c.HeldFrom < 0 && JoinsLiquid(c, from)) HoldApart(c, from);
+            else if (c.HeldFrom >= 0 && !JoinsLiquid(c, c.HeldFrom)) c.HeldFrom = -1;
+            Refilter(c);
         }
     }
 
@@ -162,7 +166,9 @@ public sealed partial class PhysicsWorld
     {
         var ca = Unsafe.As<Collider2D>(a.Tag);
         var cb = Unsafe.As<Collider2D>(b.Tag);
-        return (_ignored[ca.Layer] & (1u << cb.Layer)) == 0;
+        if ((_ignored[ca.Layer] & (1u << cb.Layer)) != 0) return false;
+        // Liquid waiting its turn passes through other liquid (see LiquidJoinsPerStep).
+        return (ca.HeldFrom < 0 && cb.HeldFrom < 0) || !Unsafe.As<BodyLink>(a.Body.Tag).Liquid || !Unsafe.As<BodyLink>(b.Body.Tag).Liquid;
     }
 
     private static void RequireLayer(int layer, string name)
