@@ -111,15 +111,15 @@ public partial class UIHandlerBase
         StoreManager.AddCoins(GameManager.coinsCollected, false);
     }
 
-    public void OnUpdateVal(int val) => ShowNumber(1, val, ref _shownScore, Numbers, "");
-    public void OnUpdateCash(int val) => ShowNumber(2, GameManager.coinsCollected, ref _shownCash, Numbers, "");
-    public void OnFlipUpdate(int val) => ShowNumber(3, val, ref _shownTime, SecondsTexts, " Sec");
+    public void OnUpdateVal(int val) => ShowNumber(1, val, ref _shownScore, _numberTexts, "");
+    public void OnUpdateCash(int val) => ShowNumber(2, GameManager.coinsCollected, ref _shownCash, _numberTexts, "");
+    public void OnFlipUpdate(int val) => ShowNumber(3, val, ref _shownTime, _secondsTexts, " Sec");
 
     // The count-ups call in every frame; their labels change only when the shown number does, and the texts of
-    // the numbers a page can show are made once, so a running page allocates nothing.
-    private const int CachedNumbers = 1000;
-    private static readonly string?[] Numbers = new string?[CachedNumbers];
-    private static readonly string?[] SecondsTexts = new string?[CachedNumbers];
+    // the numbers a page shows are made once per controller (a score or reward is below 256), so a running
+    // page allocates nothing.
+    private readonly string?[] _numberTexts = new string?[256];
+    private readonly string?[] _secondsTexts = new string?[1024];
     private int _shownScore = int.MinValue, _shownCash = int.MinValue, _shownTime = int.MinValue;
 
     private void ShowNumber(int field, int value, ref int shown, string?[] cache, string suffix)
