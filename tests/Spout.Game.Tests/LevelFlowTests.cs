@@ -138,26 +138,28 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void The_scores_count_up_on_their_timeline_and_pay_one_and_a_half_times_the_score()
+    public void The_scores_count_up_on_their_timeline_after_one_and_a_half_times_the_score_is_paid_as_it_is_drawn()
     {
         var prefs = new MemoryPreferenceStore();
         var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
         Complete(rig);
         rig.Host.RunSeconds(1.5f); // the page and its score sequence start here
-        rig.Host.RunSeconds(0.55f);
+        rig.Host.RunSeconds(0.45f);
+        Assert.False(prefs.HasKey(GameEnums.totalCoins));
+        rig.Host.RunSeconds(0.1f); // t = 0.55
         int score = GameManager.Score;
         Assert.InRange(score, 50, 99);
-        rig.Host.RunSeconds(2.0f); // t = 2.55
         int coins = GameManager.coinsCollected;
         Assert.Equal((int)Math.Round(score * 1.5, MidpointRounding.ToEven), coins);
+        Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
+        rig.Host.RunSeconds(2.0f); // t = 2.55
         Assert.Equal(score, prefs.GetInt(GameEnums.bestScore));
-        Assert.False(prefs.HasKey(GameEnums.totalCoins));
         rig.Host.RunSeconds(1.9f); // t = 4.45
-        Assert.False(prefs.HasKey(GameEnums.totalCoins));
+        Assert.NotEqual(coins.ToString(), rig.Ui.textfields[2]!.Text);
         rig.Host.RunSeconds(0.1f);
         Assert.Equal(coins.ToString(), rig.Ui.textfields[2]!.Text);
-        Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
         rig.Host.RunSeconds(2.5f);
+        Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
         Assert.Equal(score.ToString(), rig.Ui.textfields[1]!.Text);
         // Won the moment it opened: no time played.
         Assert.Equal("0 Sec", rig.Ui.textfields[3]!.Text);
@@ -174,19 +176,8 @@ public class LevelFlowTests
     [InlineData(53, 80)]
     [InlineData(97, 146)]
     [InlineData(99, 148)]
-    public void Coins_are_one_and_a_half_times_the_score_with_halves_to_even(int score, int coins)
-    {
-        var prefs = new MemoryPreferenceStore();
-        var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
-        Complete(rig);
-        rig.Host.RunSeconds(2.05f); // the score has just been drawn; the coins follow two seconds later
-        GameManager.Score = score;
-        rig.Host.RunSeconds(2.0f);
-        Assert.Equal(coins, GameManager.coinsCollected);
-        rig.Host.RunSeconds(2.5f);
-        Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
-        Assert.Equal(coins.ToString(), rig.Ui.textfields[2]!.Text);
-    }
+    public void Coins_are_one_and_a_half_times_the_score_with_halves_to_even(int score, int coins) =>
+        Assert.Equal(coins, UIHandlerBase.CoinsFor(score));
 
     /// <summary>The fish meter's label is a whole percentage before and after it rises (3 / 5 in floats is 60.000004).</summary>
     [Theory]
@@ -210,7 +201,8 @@ public class LevelFlowTests
     public void The_time_shown_is_the_time_the_level_was_played()
     {
         var rig = LevelSolutionTests.PlaySolution(1);
-        rig.Host.RunSeconds(3f);
+        // The reward is paid as it is drawn; the time counts up from 4.5 s to 6 s after that.
+        rig.Host.RunSeconds(6.5f);
         // The solution pours for four seconds and the goal is full about three seconds in.
         Assert.InRange(int.Parse(rig.Ui.textfields[3]!.Text.Replace(" Sec", "")), 3, 6);
     }

@@ -88,10 +88,11 @@ public class TimerTests
         Assert.Equal(0, GameManager.completesCount);
         rig.Host.RunSeconds(0.2f);
         Assert.Equal(1, GameManager.completesCount);
-        // The clock, had it still been running, pays nothing more.
+        // The clock, had it still been running, pays nothing more: only the page's own reward follows.
         rig.Host.RunSeconds(3f);
         Assert.Equal(1, GameManager.completesCount);
-        Assert.Equal(before + 90, StoreManager.GetCoins());
+        Assert.InRange(GameManager.coinsCollected, 75, 148);
+        Assert.Equal(before + 90 + GameManager.coinsCollected, StoreManager.GetCoins());
     }
 
     [Fact]

@@ -247,7 +247,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         DisableLevels();
         yield return Wait.Seconds(0.3f);
         int n = LevelSelectionHandler.currentLevel;
-        ShowCompletePage((n + 1) % bossLevel == 0, (n + 1) % (2 * bossLevel) == 0);
+        ShowCompletePage((n + 1) % bossLevel == 0, (n + 1) % (2 * bossLevel) == 0, again: false);
         Invoke(callratepopup, 1f);
     }
 
@@ -257,17 +257,21 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         yield return Wait.Seconds(0.1f);
         DisableLevels();
         yield return Wait.Seconds(0.1f);
-        ShowCompletePage(completesForChest % bossLevel == 0, completesForChest2 % 8 == 0);
+        ShowCompletePage(completesForChest % bossLevel == 0, completesForChest2 % 8 == 0, again: true);
     }
 
-    /// <summary>The level-complete page with its score presentation, and the badges for what comes next.</summary>
-    private static void ShowCompletePage(bool boss, bool bonus)
+    /// <summary>
+    /// The level-complete page with its score presentation, and the badges for what comes next. Shown
+    /// <paramref name="again"/> (back from the chest room) it shows the result already drawn and paid.
+    /// </summary>
+    private static void ShowCompletePage(bool boss, bool bonus, bool again)
     {
         var ui = UIHandlerBase.Instance;
         if (ui is null) return;
         ui.StartSequence(ui.ShowPageFun(GamePage.LevelComplete, 0));
         (ui as UiHandler)?.StoreWin();
-        ui.StartSequence(ui.ShowScores());
+        if (again) ui.ShowScoresAgain();
+        else ui.StartSequence(ui.ShowScores());
         ui.bossLvlBtn?.SetActive(boss);
         ui.bonusBtn?.SetActive(bonus);
         ui.chestBtn?.SetActive(GamePrefs.GetInt(GameEnums.keysCollected, 0) > 2);

@@ -61,6 +61,9 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
     private bool _pressPending;
     // The current press began on a screen control: it belongs to the UI, not to the world.
     private bool _pressOnUi;
+    // The current press began on the cannon's collider: only such a press turns it, so a drag that began on a
+    // slider, a pin or free space and crosses the cannon leaves it alone.
+    private bool _pressOnCanon;
 
     internal static void ResetForNewRun() => divideRate = 0.05f;
 
@@ -98,6 +101,7 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
             return;
         }
         if (!input.PointerWentDown) return;
+        NotePressStart();
         _pressOnUi = Engine.Ui.PressBeganOverUi;
         if (_pressOnUi)
         {
@@ -112,6 +116,8 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
     public void FixedUpdate()
     {
         var input = Engine.Input;
+        // Frames without a step happen, and steps run before the frame work: whichever sees the press first notes it.
+        if (input.PointerWentDown) NotePressStart();
         if (input.PointerHeld)
         {
             hit = _pressOnUi ? null : PieceUnderPointer();
@@ -226,9 +232,16 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         }
     }
 
+    private void NotePressStart() =>
+        _pressOnCanon = !Engine.Ui.PressBeganOverUi && IsCanonCollider(PieceUnderPointer());
+
+    private static bool IsCanonCollider(Collider2D? collider) =>
+        collider is not null && collider.GameObject.Name.Contains("canon_Collider", StringComparison.Ordinal);
+
     public void RotateCanon()
     {
-        if (hit is null || !hit.GameObject.Name.Contains("canon_Collider", StringComparison.Ordinal)) return;
+        // Turns while the press that began on the cannon's collider is still on it.
+        if (!_pressOnCanon || !IsCanonCollider(hit)) return;
         var input = Engine.Input;
         var cam = Engine.MainCamera;
         if (cam is null || canonBody is null) return;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spout.Game.Storage;
 using Spout.Runtime.Audio;
@@ -12,37 +13,58 @@ namespace BaseGame;
 // The level-complete page: score, stars, coins.
 public partial class UIHandlerBase
 {
+    // The reward drawn for the result on show has gone into the wallet; the page shown again pays nothing.
+    private bool _rewardPaid;
+    // The page's count-ups, cut short when the page is shown again with its result.
+    private Tween? _scoreCount, _cashCount, _timeCount;
+
     public IEnumerator<Wait> ShowScores()
     {
         yield return Wait.Seconds(0.5f);
         GameManager.Score = Engine.Random.Range(50, 100);
+        // The reward is fixed by the score and paid the moment it is drawn, so a page closed before its coins
+        // have flown never loses them; the flight and the count-up only show what is already in the wallet.
+        GameManager.coinsCollected = CoinsFor(GameManager.Score);
+        _rewardPaid = false;
+        StartSequence(AddCoins());
+        // The best score is the draw's too: kept even if the page goes before its count-up.
+        if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
+            GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
         StartSequence(ShowStars());
         StartSequence(ShowBossLevelProgress());
         StartSequence(CalcFishProgress());
         yield return Wait.Seconds(2f);
-        GameManager.coinsCollected = (int)Math.Round(GameManager.Score * 1.5, MidpointRounding.ToEven);
         if (textfields.Length > 0)
         {
-            ValueTween(0, GameManager.Score, 2f, 1f, OnUpdateVal);
-            ValueTween(0, GameManager.coinsCollected, 2f, 2f, OnUpdateCash);
-            ValueTween(0, BaseGame.Timer.TimeSpent(), 1.5f, 2.5f, OnFlipUpdate);
+            _scoreCount = ValueTween(0, GameManager.Score, 2f, 1f, OnUpdateVal);
+            _cashCount = ValueTween(0, GameManager.coinsCollected, 2f, 2f, OnUpdateCash);
+            _timeCount = ValueTween(0, BaseGame.Timer.TimeSpent(), 1.5f, 2.5f, OnFlipUpdate);
         }
-        if (GameManager.isBossLevel)
-        {
-            GameManager.isBossLevel = false;
-            StartSequence(AddCoins());
-        }
+        if (GameManager.isBossLevel) GameManager.isBossLevel = false;
         else CollectCoinAnimation();
-        if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
-            GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
+    }
+
+    /// <summary>A win's coins: one and a half times its score, halves to the even neighbour (51 gives 76, 53 gives 80).</summary>
+    public static int CoinsFor(int score) => (int)Math.Round(score * 1.5, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// The page shown again after the chest room: the level's own result as it was drawn and paid, with no new
+    /// draw and no second payment (the chests pay their own prizes). The stars and meters stay as they stood.
+    /// </summary>
+    public void ShowScoresAgain()
+    {
+        _scoreCount?.Kill();
+        _cashCount?.Kill();
+        _timeCount?.Kill();
+        OnUpdateVal(GameManager.Score);
+        OnUpdateCash(GameManager.coinsCollected);
+        OnFlipUpdate(BaseGame.Timer.TimeSpent());
     }
 
     /// <summary>A number tweened over time on this controller, handed to <paramref name="onValue"/> as whole numbers.</summary>
-    protected void ValueTween(float from, float to, float duration, float after, Action<int> onValue)
-    {
+    protected Tween ValueTween(float from, float to, float duration, float after, Action<int> onValue) =>
         Engine.Tweens.Value(from, to, duration, v => onValue((int)Math.Round(v, MidpointRounding.ToEven)), GameObject)
             .SetDelay(after).SetEase(Ease.OutExpo);
-    }
 
     public IEnumerator<Wait> ShowStars()
     {
@@ -79,18 +101,35 @@ public partial class UIHandlerBase
                 Engine.Destroy(coin, 3f);
             }
         }
-        StartSequence(AddCoins());
     }
 
+    /// <summary>Pays the drawn reward into the wallet, once per draw.</summary>
     public IEnumerator<Wait> AddCoins()
     {
-        yield return Wait.Seconds(2f);
+        if (_rewardPaid) yield break;
+        _rewardPaid = true;
         StoreManager.AddCoins(GameManager.coinsCollected, false);
     }
 
-    public void OnUpdateVal(int val) => SetText(1, val.ToString());
-    public void OnUpdateCash(int val) => SetText(2, GameManager.coinsCollected.ToString());
-    public void OnFlipUpdate(int val) => SetText(3, val + " Sec");
+    public void OnUpdateVal(int val) => ShowNumber(1, val, ref _shownScore, _numberTexts, "");
+    public void OnUpdateCash(int val) => ShowNumber(2, GameManager.coinsCollected, ref _shownCash, _numberTexts, "");
+    public void OnFlipUpdate(int val) => ShowNumber(3, val, ref _shownTime, _secondsTexts, " Sec");
+
+    // The count-ups call in every frame; their labels change only when the shown number does, and the texts of
+    // the numbers a page shows are made once per controller (a score or reward is below 256), so a running
+    // page allocates nothing.
+    private readonly string?[] _numberTexts = new string?[256];
+    private readonly string?[] _secondsTexts = new string?[1024];
+    private int _shownScore = int.MinValue, _shownCash = int.MinValue, _shownTime = int.MinValue;
+
+    private void ShowNumber(int field, int value, ref int shown, string?[] cache, string suffix)
+    {
+        if (field >= textfields.Length || textfields[field] is not { } label) return;
+        if ((uint)value < (uint)cache.Length) label.Text = cache[value] ??= value.ToString(CultureInfo.InvariantCulture) + suffix;
+        // Past the cache (a very long level's seconds) it is formatted only when it changes.
+        else if (value != shown) label.Text = value.ToString(CultureInfo.InvariantCulture) + suffix;
+        shown = value;
+    }
 
     protected void SetText(int field, string text)
     {
