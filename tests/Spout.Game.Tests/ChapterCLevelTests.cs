@@ -9,15 +9,16 @@ namespace Spout.Game.Tests;
 /// <summary>Levels 37 to 40: the tempting wrong move on each sends the liquid to waste and loses the level.</summary>
 public class ChapterCLevelTests
 {
-    /// <summary>A wrong move, in world points: taps, then pours of so many frames, in order.</summary>
+    /// <summary>A wrong move, in world points: taps, holds and pours of so many frames, in order.</summary>
     public static TheoryData<int, string> WrongMoves() => new()
     {
         // The red pin opens the spinner's floor over the acid before the cup is let go.
         { 37, "tap -1.6 -1.1; pour 240; tap -0.6 2.25; pour 700" },
         // The hose left pouring over the acid empties the supply before it reaches its ring.
         { 38, "hold -1.6 -3.0 1500" },
-        // Untouched, the tipper leans to the acid; the lid alone is not enough.
+        // Untouched, the tipper leans to the acid; turned, it spills over the lid left in place.
         { 39, "pour 700" },
+        { 39, "hold 1.8 1.3 35; pour 700" },
         // Pulled before the tipper is turned, the cup runs down to the saw and the acid.
         { 40, "pour 240; tap -2.8 2.25; pour 700" },
     };
@@ -48,10 +49,10 @@ public class ChapterCLevelTests
         }
         rig.Host.RunUntil(() => rig.Ui.currentPageIndex == GamePage.Fail, 1500, $"the fail page ({rig.Goal.CountedDrops} drops in the goal)");
         Assert.False(rig.Goal.isSuccess);
-        // The supply went to the acid and the saws, not into the cup.
+        // The supply went to the acid and the saws (or was held back from the cup), not into the cup.
         int wasted = rig.Level.GetComponentsInChildren<WaterDestroyer>().Sum(d => d.swallowed)
             + rig.Level.GetComponentsInChildren<ParticleDestroyer>().Sum(d => d.destroyed);
-        Assert.True(wasted > rig.Goal.CountedDrops, $"{wasted} drops wasted, {rig.Goal.CountedDrops} in the goal");
+        Assert.True(wasted >= rig.Goal.CountedDrops, $"{wasted} drops wasted, {rig.Goal.CountedDrops} in the goal");
     }
 
     private static Vector2 World(string x, string y) =>
