@@ -42,6 +42,8 @@ public class ChapterDLevelTests
     [InlineData(42, 620, 652, -1, 0f, 0f, "acid")]
     // The red pin in the ramp clicked before the tank is opened: the stream drops past the mill into the acid.
     [InlineData(43, 0, -1, 625, 0.7f, 0.24f, "acid")]
+    // Pouring before the tipper is turned: the tilted bar runs the stream off its low end into the acid.
+    [InlineData(44, 400, 430, -1, 0f, 0f, "acid")]
     public void A_wrong_move_wastes_the_liquid_and_loses_the_level(int level, int from, int to, int clickFrame, float clickX, float clickY, string waste)
     {
         var rig = PlayAltered(level, from, to, clickFrame, new Vector2(clickX, clickY));
