@@ -44,13 +44,19 @@ public class ChapterDLevelTests
     [InlineData(43, 0, -1, 625, 0.7f, 0.24f, "acid")]
     // Pouring before the tipper is turned: the tilted bar runs the stream off its low end into the acid.
     [InlineData(44, 400, 430, -1, 0f, 0f, "acid")]
+    // The boss: its lid left on spills the portal's stream into the acid beside it ...
+    [InlineData(45, 400, 401, -1, 0f, 0f, "spill")]
+    // ... and the red pin in the ramp drops the tank onto the saw.
+    [InlineData(45, 0, -1, 630, -0.3f, 0.38f, "saw")]
     public void A_wrong_move_wastes_the_liquid_and_loses_the_level(int level, int from, int to, int clickFrame, float clickX, float clickY, string waste)
     {
         var rig = PlayAltered(level, from, to, clickFrame, new Vector2(clickX, clickY));
         rig.Host.RunUntil(() => rig.Ui.currentPageIndex == GamePage.Fail, 1500, "the fail page");
         Assert.All(rig.Goals, g => Assert.False(g.isSuccess));
-        var sink = rig.Level.Transform.Find(waste)!.GameObject.GetComponent<WaterDestroyer>()!;
-        Assert.True(sink.swallowed > 300, $"{waste} took {sink.swallowed} drops");
+        var sink = rig.Level.Transform.Find(waste)!.GameObject;
+        // A hazard swallows the drops, a saw or spikes destroy them.
+        int taken = sink.GetComponent<WaterDestroyer>()?.swallowed ?? sink.GetComponent<ParticleDestroyer>()!.destroyed;
+        Assert.True(taken > 300, $"{waste} took {taken} drops");
         Assert.Equal(0, GameManager.completesCount);
     }
 }
