@@ -1,4 +1,7 @@
+using System.Numerics;
 using BaseGame;
+using Spout.Game.Screens;
+using Spout.Runtime.Hosting;
 using Spout.Runtime.Input;
 using Spout.Runtime.Storage;
 using Xunit;
@@ -37,6 +40,39 @@ public class HintTests
         Assert.True(GameManager.gameActive);
         Assert.Equal(1, rig.Prefs.GetInt("help1"));
         Assert.Equal(0, rig.Prefs.GetInt("help6"));
+    }
+
+    /// <summary>
+    /// Each first level still asks for its piece: the solution with the lid pressed but left in place, the bar
+    /// left as it lies, or the pin left in, pours its supply away.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "move")]
+    [InlineData(3, "540,1150")]
+    [InlineData(5, "760,900")]
+    public void Leaving_the_taught_piece_alone_loses_the_level(int level, string dropped)
+    {
+        var replay = Replay.Load(LevelRig.ReplayPath(level));
+        var events = replay.Events.Where(e => dropped == "move" ? e.Type != ReplayEventType.Move : $"{e.Position.X:0},{e.Position.Y:0}" != dropped).ToList();
+        Assert.NotEqual(replay.Events.Count, events.Count);
+        // The pour is held until the cannon runs dry, so the supply has every chance to reach the goal.
+        events[^1] = events[^1] with { Frame = events[^1].Frame + 900 };
+        var rig = LevelRig.Replaying(new Replay { Level = level, Seed = replay.Seed, Events = events });
+        rig.Host.RunUntil(() => UIHandlerBase.Instance is UiHandler { currentPageIndex: GamePage.Fail }, (int)replay.LastFrame + 2400, $"level {level} to be lost");
+        Assert.False(rig.Goal.isSuccess);
+    }
+
+    [Fact]
+    public void The_tick_on_a_hint_dismisses_it_and_releases_a_held_level()
+    {
+        var rig = new LevelRig(2);
+        rig.Host.RunUntil(() => GameManager.Instance!.PlayOpened, 600, "the intro's end");
+        rig.Host.RunFrame();
+        rig.Host.Tap(new Vector2(960, 1565));
+        rig.Host.RunFrame();
+        Assert.Empty(Shown(HelpHandler.Instance!));
+        Assert.True(GameManager.gameActive);
+        Assert.Equal(1, rig.Prefs.GetInt("help1"));
     }
 
     [Theory]

@@ -18,26 +18,28 @@ internal static class ScreensHints
 
     private const float CardY = 1565;
 
-    /// <summary>One hint: its caption and where the piece it points at sits on the canvas.</summary>
-    private readonly record struct HintSpec(string Name, string Caption, Vector2 Target, float ArrowFrom);
+    /// <summary>The arrow sprite points right; turned, it points down at the piece from above.</summary>
+    private const float ArrowDown = -90;
 
-    // The targets are the pieces of levels 2, 1, 5 and 3, in canvas pixels; entry 4 teaches a dragged pin and is
-    // never shown by the handler. ArrowFrom is the arrow's direction, pointing at the target, in degrees.
-    private static readonly HintSpec[] Hints =
-    [
-        new("Slider Hint", "DRAG THE LID ALONG ITS RAIL", new Vector2(620, 805), -90),
-        new("Pour Hint", "HOLD THE MOUSE BUTTON TO POUR", new Vector2(900, 1200), -90),
-        new("Pin Hint", "CLICK THE PIN TO PULL IT OUT", new Vector2(760, 900), -90),
-        new("Turner Hint", "HOLD THE BAR TO TURN IT", new Vector2(540, 1150), -90),
-        new("Drag Pin Hint", "DRAG THE PIN TO SLIDE IT", new Vector2(540, 960), -90),
-        new("Pour Again Hint", "NOW HOLD THE MOUSE BUTTON TO POUR", new Vector2(900, 1200), -90),
-    ];
+    /// <summary>One hint: its caption and where the piece it points at sits on the canvas.</summary>
+    private readonly record struct HintSpec(string Name, string Caption, Vector2 Target);
 
     public static GameObject?[] Build(Scene scene, Action dismiss)
     {
+        // The targets are the pieces of levels 2, 1, 5 and 3, in canvas pixels; entry 4 teaches a dragged pin and is
+        // never shown by the handler.
+        HintSpec[] hints =
+        [
+            new("Slider Hint", "DRAG THE LID ALONG ITS RAIL", new Vector2(620, 805)),
+            new("Pour Hint", "HOLD THE MOUSE BUTTON TO POUR", new Vector2(900, 1200)),
+            new("Pin Hint", "CLICK THE PIN TO PULL IT OUT", new Vector2(760, 900)),
+            new("Turner Hint", "HOLD THE BAR TO TURN IT", new Vector2(540, 1150)),
+            new("Drag Pin Hint", "DRAG THE PIN TO SLIDE IT", new Vector2(540, 960)),
+            new("Pour Again Hint", "NOW HOLD THE MOUSE BUTTON TO POUR", new Vector2(900, 1200)),
+        ];
         var canvas = Canvas(scene, "Hints Canvas", HintsOrder);
-        var entries = new GameObject?[Hints.Length];
-        for (int i = 0; i < Hints.Length; i++) entries[i] = Hint(canvas, Hints[i], dismiss);
+        var entries = new GameObject?[hints.Length];
+        for (int i = 0; i < hints.Length; i++) entries[i] = Hint(canvas, hints[i], dismiss);
         return entries;
     }
 
@@ -55,9 +57,9 @@ internal static class ScreensHints
         });
         var arrowAt = spec.Target + new Vector2(0, 150);
         Picture(root, "Arrow Shadow", "arrow", Palette.Ink.WithAlpha(0.3f), arrowAt + new Vector2(6, -6), new Vector2(120, 120))
-            .Transform.LocalRotation = spec.ArrowFrom;
+            .Transform.LocalRotation = ArrowDown;
         var arrow = Picture(root, "Arrow", "arrow", Rgba.White, arrowAt, new Vector2(120, 120));
-        arrow.Transform.LocalRotation = spec.ArrowFrom;
+        arrow.Transform.LocalRotation = ArrowDown;
         arrow.GameObject.AddComponent<Animator>().AddState("bob", (a, t) =>
         {
             float k = 1f + 0.12f * MathF.Sin(t * 6f);
