@@ -67,7 +67,7 @@ internal static class ScreensHints
         });
 
         var card = Picture(root, "Card", "rounded", Shade.WithAlpha(0.72f), new Vector2(540, CardY), new Vector2(960, 150), ImageType.Sliced).GameObject;
-        Text(card, "Caption", spec.Caption, 50, Rgba.White, new Vector2(495, CardY), new Vector2(800, 100), 5);
+        Text(card, "Caption", spec.Caption, 44, Rgba.White, new Vector2(485, CardY), new Vector2(780, 100), 5);
         RoundButton(card, "Got It", "check", Palette.Green, new Vector2(960, CardY), 112, dismiss);
 
         root.SetActive(false);
