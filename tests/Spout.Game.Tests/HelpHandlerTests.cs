@@ -80,7 +80,9 @@ public class HelpHandlerTests
     [Fact]
     public void A_level_with_no_overlay_for_its_hint_is_not_held()
     {
-        new LevelRig(2).UntilPlayable();
+        var rig = new LevelRig(2);
+        HelpHandler.Instance!.helps = [];
+        rig.UntilPlayable();
         Assert.False(HelpHandler.Instance!.HoldsLevel);
         Assert.True(GameManager.gameActive);
     }

@@ -305,6 +305,8 @@ public class LevelFlowTests
     public void With_a_full_fish_meter_next_opens_the_fish_page_over_the_next_level_and_play_returns_to_it()
     {
         var rig = new LevelRig(1).UntilPlayable();
+        // Level 2's first hint would hold play under the fish page; learnt, play returns as soon as it closes.
+        rig.Prefs.SetInt("help1", 1);
         GameManager.completesCount = 4;
         Complete(rig);
         rig.Host.RunSeconds(6f);

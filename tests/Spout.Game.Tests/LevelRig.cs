@@ -42,10 +42,12 @@ internal sealed class LevelRig
     public List<WaterTrigger> Goals => Level.GetComponentsInChildren<WaterTrigger>(true);
     public UiHandler Ui => (UiHandler)(UIHandlerBase.Instance ?? throw new InvalidOperationException("no screen controller"));
 
-    /// <summary>Runs until the intro is over and the level accepts play.</summary>
+    /// <summary>Runs until the intro is over and the level accepts play, a holding hint dismissed.</summary>
     public LevelRig UntilPlayable()
     {
-        Host.RunUntil(() => GameManager.gameActive, 600, "the level to accept play");
+        Host.RunUntil(() => GameManager.gameActive || HelpHandler.Instance is { HoldsLevel: true }, 600, "the level to accept play");
+        // A first visit to level 2 waits on its hint: dismissed, as a player would click it away.
+        if (HelpHandler.Instance is { HoldsLevel: true } help) help.FinishHelp();
         return this;
     }
 

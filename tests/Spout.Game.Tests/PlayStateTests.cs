@@ -13,7 +13,10 @@ public class PlayStateTests
 {
     private static (SpoutGame Game, HeadlessHost Host) Playing(int level)
     {
-        var game = new SpoutGame(new GameRun { Prefs = new MemoryPreferenceStore(), Levels = LevelRig.Shipped });
+        // Level 2's first hint holds play until dismissed; these tests start from play itself.
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("help1", 1);
+        var game = new SpoutGame(new GameRun { Prefs = prefs, Levels = LevelRig.Shipped });
         var host = new HeadlessHost(game.Engine);
         game.Start(level);
         host.RunUntil(() => GameManager.gameActive, 900, "the level to accept play");

@@ -38,6 +38,7 @@ public sealed class BetweenLevelsWindowTests
         Assert.True(next.ExitCode == 0, next.Output);
         Assert.Contains("\"level\":2", next.Stdout);
         Assert.Contains("\"page\":\"hud\"", next.Stdout);
-        Assert.Contains("\"playing\":true", next.Stdout);
+        // A first visit to level 2 opens held by its slider hint, until the lid is dragged or the hint clicked away.
+        Assert.Contains("\"playing\":false", next.Stdout);
     }
 }

@@ -38,7 +38,8 @@ public static class GameScene
 
         var ui = GameScreens.Build(scene, sound);
         scene.CreateObject("Level Selection").AddComponent<LevelSelectionHandler>();
-        scene.CreateObject("Help").AddComponent<HelpHandler>();
+        var help = scene.CreateObject("Help").AddComponent<HelpHandler>();
+        help.helps = ScreensHints.Build(scene, help.FinishHelp);
         ScreensServices.Reminders(scene);
 
         var waterSplash = ContactSplashes.Water(scene);

@@ -4,8 +4,8 @@ using Spout.Runtime.Scenes;
 
 /// <summary>
 /// The tutorial hints' handler: shows the hint of the level beginning, hides it and remembers it as learnt when
-/// the player does what it teaches, and may hold the level still until then. The game scene builds no hint
-/// overlays yet (the first levels teach through their own labels), so with none given it shows and holds nothing.
+/// the player does what it teaches, and may hold the level still until then. With no overlay for a hint
+/// it shows and holds nothing.
 /// </summary>
 public class HelpHandler : Component, IUpdate
 {
@@ -96,7 +96,8 @@ public class HelpHandler : Component, IUpdate
 
     public void Update()
     {
-        if (!Engine.Input.KeyWentDown(Key.Delete)) return;
+        // A development key, like L: a player's learnt hints are never forgotten by a stray key.
+        if (!Engine.DevelopmentMode || !Engine.Input.KeyWentDown(Key.Delete)) return;
         for (int i = 0; i < helps.Length; i++) PrefsExtras.SetBool(HelpKey(i), false);
     }
 }
