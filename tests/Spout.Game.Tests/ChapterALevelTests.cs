@@ -53,4 +53,13 @@ public class ChapterALevelTests
         Pour(rig, 900);
         AssertLost(rig);
     }
+
+    [Fact]
+    public void Level_31_pouring_without_aiming_into_the_portal_loses()
+    {
+        var rig = new LevelRig(31).UntilPlayable();
+        Pour(rig, 900);
+        Assert.True(Swallowed(rig) > 100, $"{Swallowed(rig)} drops swallowed");
+        AssertLost(rig);
+    }
 }
