@@ -62,4 +62,18 @@ public class ChapterALevelTests
         Assert.True(Swallowed(rig) > 100, $"{Swallowed(rig)} drops swallowed");
         AssertLost(rig);
     }
+
+    [Fact]
+    public void Level_32_pulling_the_ramp_pin_drops_the_pool_into_the_portal_that_leads_to_the_acid()
+    {
+        var rig = new LevelRig(32).UntilPlayable();
+        Pour(rig, 320);
+        TapPin(rig, "rampPin");
+        rig.Host.RunSeconds(0.6f);
+        TapPin(rig, "floorPin");
+        rig.Host.RunSeconds(3f);
+        Assert.True(Swallowed(rig) > 100, $"{Swallowed(rig)} drops swallowed");
+        Pour(rig, 900);
+        AssertLost(rig);
+    }
 }
