@@ -18,9 +18,9 @@ public class ChapterALevelTests
     private static int Swallowed(LevelRig rig) => rig.Level.GetComponentsInChildren<WaterDestroyer>(true).Sum(w => w.swallowed);
 
     /// <summary>Pours from high sky: the usual free spot lies on a piece in some of these levels.</summary>
-    private static void Pour(LevelRig rig, int frames)
+    private static void Pour(LevelRig rig, int frames, float x = 900)
     {
-        rig.Host.PressAt(new Vector2(900, 1700));
+        rig.Host.PressAt(new Vector2(x, 1700));
         rig.Host.RunFrames(frames);
         rig.Host.Release();
         rig.Host.RunFrame();
@@ -74,6 +74,19 @@ public class ChapterALevelTests
         rig.Host.RunSeconds(3f);
         Assert.True(Swallowed(rig) > 100, $"{Swallowed(rig)} drops swallowed");
         Pour(rig, 900);
+        AssertLost(rig);
+    }
+
+    [Fact]
+    public void Level_30_pulling_the_pin_before_turning_the_tipper_pours_the_pool_into_the_acid()
+    {
+        var rig = new LevelRig(30).UntilPlayable();
+        // Sky away from the cannon, which stands on the right here.
+        Pour(rig, 320, 200);
+        TapPin(rig, "goalPin");
+        rig.Host.RunSeconds(3f);
+        Assert.True(Swallowed(rig) > 100, $"{Swallowed(rig)} drops swallowed");
+        Pour(rig, 900, 200);
         AssertLost(rig);
     }
 }
