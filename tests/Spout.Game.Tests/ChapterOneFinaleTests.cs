@@ -7,7 +7,7 @@ namespace Spout.Game.Tests;
 
 /// <summary>
 /// The first chapter's last levels punish the wrong order: liquid let loose before the stone plugs the pit
-/// runs into the saw and the level is lost.
+/// runs into the saw, the boss's red pin spills it onto the acid, and the level is lost.
 /// </summary>
 public class ChapterOneFinaleTests
 {
@@ -26,12 +26,22 @@ public class ChapterOneFinaleTests
     }
 
     [Theory]
-    [InlineData(24, -1.6f, 1.7f, 1.6f)]
-    public void Opening_the_gate_before_the_stone_falls_feeds_the_saw_and_the_level_is_lost(int level, float gateX, float gateY, float lift)
+    [InlineData(24, false)]
+    [InlineData(25, false)]
+    [InlineData(25, true)]
+    public void The_gate_before_the_stone_or_the_red_pin_loses_the_poured_liquid_and_the_level(int level, bool redPin)
     {
         var rig = new LevelRig(level).UntilPlayable();
         rig.Pour(500);
-        Drag(rig, new Vector2(gateX, gateY), new Vector2(gateX, gateY + lift));
+        if (redPin)
+        {
+            // The boss's red pin is the tank's side: pulled, it spills the tank onto the acid.
+            rig.Host.TapWorld(new Vector2(-4.3f, 1.6f));
+        }
+        else
+        {
+            Drag(rig, new Vector2(-1.6f, 1.7f), new Vector2(-1.6f, 3.3f));
+        }
         rig.Pour(900);
         rig.Host.RunUntil(() => rig.Ui.currentPageIndex == GamePage.Fail, 1800, "the fail page");
         Assert.False(rig.Goal.isSuccess);
