@@ -216,24 +216,9 @@ public class ChestHandler : Component
     public void CollectCoinAnimation()
     {
         if (coinRef is null || destinatioPoint is null || randChest < 0 || randChest >= chests.Length) return;
-        var from = chests[randChest].Position;
-        var parent = coinRef.Transform.Parent;
-        for (int i = 0; i < 10; i++)
-        {
-            var coin = Engine.Instantiate(coinRef, parent);
-            coin.SetActive(true);
-            var r = Engine.Random.InsideUnitSphere();
-            // A tight scatter: the room's chests sit close together, and a wide one would bury the grid in coins.
-            coin.Transform.Position = from + 1.5f * UIHandlerBase.PixelsPerUnit * new Vector2(r.X, r.Y);
-            var scale = coin.Transform.LocalScale;
-            coin.Transform.LocalScale = Vector2.Zero;
-            Engine.Tweens.Scale(coin.Transform, scale, Engine.Random.Range(0.25f, 0.6f)).SetTarget(coin);
-            Engine.Tweens.Move(coin.Transform, destinatioPoint.Transform.Position, 1f).SetEase(Ease.InBack)
-                .SetDelay(Engine.Random.Range(0.4f, 0.8f) + 0.1f).SetTarget(coin);
-            if (coin.GetComponent<Image>() is { } image) Engine.Tweens.Fade(image, 0f, 1f).SetDelay(1f).SetTarget(coin);
-            if (!SoundManager.ismutesound) coin.GetComponent<AudioSource>()?.PlayDelayed(1.2f + 0.12f * i);
-            Engine.Destroy(coin, 2.5f);
-        }
+        // A tight scatter: the room's chests sit close together, and a wide one would bury the grid in coins.
+        Spout.Game.Screens.CoinFlight.Launch(Engine, coinRef, chests[randChest].Position, destinatioPoint.Transform.Position,
+            new(Scatter: 1.5f, ExtraDelay: 0.1f, FadeAfter: 1f, Lifetime: 2.5f, SoundAt: 1.2f, SoundStep: 0.12f));
     }
 
     /// <summary>The video-for-keys control.</summary>

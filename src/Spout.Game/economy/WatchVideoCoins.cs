@@ -44,20 +44,7 @@ public class WatchVideoCoins : Component
     private void CoinFlight(float spread, float fadeAfter)
     {
         if (coinRef is null || genPoint is null || destinPoint is null) return;
-        var parent = coinRef.Transform.Parent;
-        for (int i = 0; i < 10; i++)
-        {
-            var coin = Engine.Instantiate(coinRef, parent);
-            coin.SetActive(true);
-            var r = Engine.Random.InsideUnitSphere();
-            coin.Transform.Position = genPoint.Position + spread * UIHandlerBase.PixelsPerUnit * new Vector2(r.X, r.Y);
-            var scale = coin.Transform.LocalScale;
-            coin.Transform.LocalScale = Vector2.Zero;
-            Engine.Tweens.Scale(coin.Transform, scale, Engine.Random.Range(0.25f, 0.6f)).SetTarget(coin);
-            Engine.Tweens.Move(coin.Transform, destinPoint.Position, 1f).SetEase(Ease.InBack)
-                .SetDelay(Engine.Random.Range(0.4f, 0.8f) + 0.5f).SetTarget(coin);
-            if (coin.GetComponent<Image>() is { } image) Engine.Tweens.Fade(image, 0f, 1f).SetDelay(fadeAfter).SetTarget(coin);
-            Engine.Destroy(coin, 3f);
-        }
+        Spout.Game.Screens.CoinFlight.Launch(Engine, coinRef, genPoint.Position, destinPoint.Position,
+            new(Scatter: spread, ExtraDelay: 0.5f, FadeAfter: fadeAfter, Lifetime: 3f));
     }
 }

@@ -403,22 +403,8 @@ public class UpgradeHandler : Component, IUpdate
     public void CollectCoinAnimation()
     {
         if (coinRef is null || destinatioPoint is null) return;
-        var parent = coinRef.Transform.Parent;
-        var origin = coinRef.Transform.Position;
-        for (int i = 0; i < 10; i++)
-        {
-            var coin = Engine.Instantiate(coinRef, parent);
-            coin.SetActive(true);
-            var r = Engine.Random.InsideUnitSphere();
-            coin.Transform.Position = origin + 5f * UIHandlerBase.PixelsPerUnit * new Vector2(r.X, r.Y);
-            var scale = coin.Transform.LocalScale;
-            coin.Transform.LocalScale = Vector2.Zero;
-            Engine.Tweens.Scale(coin.Transform, scale, Engine.Random.Range(0.25f, 0.6f)).SetUpdate(true).SetTarget(coin);
-            Engine.Tweens.Move(coin.Transform, destinatioPoint.Transform.Position, 1f).SetEase(Ease.InBack)
-                .SetDelay(Engine.Random.Range(0.4f, 0.8f) + 0.1f).SetUpdate(true).SetTarget(coin);
-            if (coin.GetComponent<Image>() is { } image) Engine.Tweens.Fade(image, 0f, 1f).SetDelay(1f).SetUpdate(true).SetTarget(coin);
-            Engine.Destroy(coin, 2.5f);
-        }
+        Spout.Game.Screens.CoinFlight.Launch(Engine, coinRef, coinRef.Transform.Position, destinatioPoint.Transform.Position,
+            new(Scatter: 5f, ExtraDelay: 0.1f, FadeAfter: 1f, Lifetime: 2.5f, UnscaledTime: true));
     }
 
     // ----- leaving -----

@@ -81,26 +81,9 @@ public partial class UIHandlerBase
 
     public void CollectCoinAnimation()
     {
-        if (coinRef is not null && creationPoint is not null && destinatioPoint is not null)
-        {
-            var parent = coinRef.Transform.Parent;
-            for (int i = 0; i < 10; i++)
-            {
-                var coin = Engine.Instantiate(coinRef, parent);
-                coin.SetActive(true);
-                var r = Engine.Random.InsideUnitSphere();
-                coin.Transform.Position = creationPoint.Transform.Position + 5f * PixelsPerUnit * new Vector2(r.X, r.Y);
-                var scale = coin.Transform.LocalScale;
-                coin.Transform.LocalScale = Vector2.Zero;
-                Engine.Tweens.Scale(coin.Transform, scale, Engine.Random.Range(0.25f, 0.6f)).SetTarget(coin);
-                Engine.Tweens.Move(coin.Transform, destinatioPoint.Transform.Position, 1f).SetEase(Ease.InBack)
-                    .SetDelay(Engine.Random.Range(0.4f, 0.8f) + 0.5f).SetTarget(coin);
-                if (coin.GetComponent<Image>() is { } image)
-                    Engine.Tweens.Fade(image, 0f, 1f).SetDelay(1f).SetTarget(coin);
-                if (!SoundManager.ismutesound) coin.GetComponent<AudioSource>()?.PlayDelayed(2f + 0.1f * i);
-                Engine.Destroy(coin, 3f);
-            }
-        }
+        if (coinRef is null || creationPoint is null || destinatioPoint is null) return;
+        Spout.Game.Screens.CoinFlight.Launch(Engine, coinRef, creationPoint.Transform.Position, destinatioPoint.Transform.Position,
+            new(Scatter: 5f, ExtraDelay: 0.5f, FadeAfter: 1f, Lifetime: 3f, SoundAt: 2f, SoundStep: 0.1f));
     }
 
     /// <summary>Pays the drawn reward into the wallet, once per draw.</summary>
