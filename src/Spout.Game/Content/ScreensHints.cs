@@ -22,13 +22,13 @@ internal static class ScreensHints
     private const float ArrowDown = -90;
 
     /// <summary>One hint: its caption and where the piece it points at sits on the canvas.</summary>
-    private readonly record struct HintSpec(string Name, string Caption, Vector2 Target);
+    private readonly record struct HintLook(string Name, string Caption, Vector2 Target);
 
     public static GameObject?[] Build(Scene scene, Action dismiss)
     {
         // The targets are the pieces of levels 2, 1, 5 and 3, in canvas pixels; entry 4 teaches a dragged pin and is
         // never shown by the handler.
-        HintSpec[] hints =
+        HintLook[] hints =
         [
             new("Slider Hint", "DRAG THE LID ALONG ITS RAIL", new Vector2(620, 805)),
             new("Pour Hint", "HOLD THE MOUSE BUTTON TO POUR", new Vector2(900, 1200)),
@@ -43,19 +43,19 @@ internal static class ScreensHints
         return entries;
     }
 
-    private static GameObject Hint(GameObject canvas, HintSpec spec, Action dismiss)
+    private static GameObject Hint(GameObject canvas, HintLook look, Action dismiss)
     {
-        var root = Fill(canvas, spec.Name);
+        var root = Fill(canvas, look.Name);
 
         // The ring pulses on the piece; the arrow bobs towards it from above.
-        Picture(root, "Glow", "shine", Palette.Gold.WithAlpha(0.55f), spec.Target, new Vector2(220, 220));
-        var ring = Picture(root, "Ring", "ring", Palette.Gold, spec.Target, new Vector2(170, 170));
+        Picture(root, "Glow", "shine", Palette.Gold.WithAlpha(0.55f), look.Target, new Vector2(220, 220));
+        var ring = Picture(root, "Ring", "ring", Palette.Gold, look.Target, new Vector2(170, 170));
         ring.GameObject.AddComponent<Animator>().AddState("pulse", (a, t) =>
         {
             float k = 0.85f + 0.2f * (0.5f + 0.5f * MathF.Sin(t * 6f));
             a.Transform.LocalScale = new Vector2(k, k);
         });
-        var arrowAt = spec.Target + new Vector2(0, 150);
+        var arrowAt = look.Target + new Vector2(0, 150);
         Picture(root, "Arrow Shadow", "arrow", Palette.Ink.WithAlpha(0.3f), arrowAt + new Vector2(6, -6), new Vector2(120, 120))
             .Transform.LocalRotation = ArrowDown;
         var arrow = Picture(root, "Arrow", "arrow", Rgba.White, arrowAt, new Vector2(120, 120));
@@ -67,7 +67,7 @@ internal static class ScreensHints
         });
 
         var card = Picture(root, "Card", "rounded", Shade.WithAlpha(0.72f), new Vector2(540, CardY), new Vector2(960, 150), ImageType.Sliced).GameObject;
-        Text(card, "Caption", spec.Caption, 44, Rgba.White, new Vector2(485, CardY), new Vector2(780, 100), 5);
+        Text(card, "Caption", look.Caption, 44, Rgba.White, new Vector2(485, CardY), new Vector2(780, 100), 5);
         RoundButton(card, "Got It", "check", Palette.Green, new Vector2(960, CardY), 112, dismiss);
 
         root.SetActive(false);
