@@ -22,7 +22,6 @@ namespace Spout.Bench;
 public class HeaviestLevelBenchmark
 {
     private const float Step = 0.02f;
-    private static IReadOnlyList<LevelDefinition>? _levels;
     private HeadlessHost _host = null!;
     private int _peakFrame;
 
@@ -66,10 +65,8 @@ public class HeaviestLevelBenchmark
 
     private static (HeadlessHost Host, Replay Replay) Open(int level)
     {
-        _levels ??= LevelCatalog.LoadAll(LevelPourBenchmark.LevelsFolder());
-        var replay = Replay.Load(Path.Combine(LevelPourBenchmark.LevelsFolder(), $"level-{level:D3}.replay.json"));
-        var host = new HeadlessHost(new EngineOptions { Seed = replay.Seed, Prefs = new MemoryPreferenceStore() });
-        GameContent.RegisterScenes(host.Engine, _levels);
+        var replay = Replay.Load(Path.Combine(BenchGame.LevelsFolder(), $"level-{level:D3}.replay.json"));
+        var host = BenchGame.Host(replay.Seed);
         GameManager.levelOverride = level;
         host.Engine.Start(0);
         host.Play(replay);

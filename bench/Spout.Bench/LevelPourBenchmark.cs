@@ -27,7 +27,6 @@ namespace Spout.Bench;
 public class LevelPourBenchmark
 {
     private const float Step = 0.02f;
-    private static IReadOnlyList<LevelDefinition>? _levels;
     private HeadlessHost _host = null!;
 
     /// <summary>Live liquid drops at the end of the last iteration; printed so the report can name the count.</summary>
@@ -63,9 +62,7 @@ public class LevelPourBenchmark
 
     private void Open(int pourFrames)
     {
-        _levels ??= LevelCatalog.LoadAll(LevelsFolder());
-        _host = new HeadlessHost(new Engine(new EngineOptions { Seed = 3, Prefs = new MemoryPreferenceStore() }), Step);
-        GameContent.RegisterScenes(_host.Engine, _levels);
+        _host = BenchGame.Host(3, Step);
         GameManager.levelOverride = 1;
         _host.Engine.Start(_host.Engine.Scenes.IndexOf(UIHandlerBase.GameSceneName));
         _host.RunUntil(() => GameManager.gameActive, 200, "level 1 to open");
@@ -73,16 +70,5 @@ public class LevelPourBenchmark
         cannon.type = 3;
         if (pourFrames > 0) _host.PressAt(new System.Numerics.Vector2(900, 1200));
         _host.RunFrames(Math.Max(pourFrames, 100));
-    }
-
-    /// <summary>The repository's level folder, found upwards from the benchmark's own folder.</summary>
-    internal static string LevelsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "levels");
-            if (File.Exists(Path.Combine(dir.FullName, "Spout.slnx")) && Directory.Exists(candidate)) return candidate;
-        }
-        return LevelCatalog.DefaultFolder;
     }
 }

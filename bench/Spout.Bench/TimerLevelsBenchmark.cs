@@ -28,7 +28,6 @@ public class TimerLevelsBenchmark
     private const float Step = 0.02f;
     private const int Level = 10, PoolFrames = 200, MaxAfterPull = 400;
     private static readonly System.Numerics.Vector2 PourAt = new(900, 1200), KeyPinWorld = new(4.4f, 3.0f);
-    private static IReadOnlyList<LevelDefinition>? _levels;
     private HeadlessHost _host = null!;
     private int _peakFrame, _landingFrame;
 
@@ -80,9 +79,7 @@ public class TimerLevelsBenchmark
     /// <summary>Opens level 10, pools four seconds of pour in the cup, pulls the key pin and keeps pouring.</summary>
     private static HeadlessHost Open()
     {
-        _levels ??= LevelCatalog.LoadAll(LevelPourBenchmark.LevelsFolder());
-        var host = new HeadlessHost(new Engine(new EngineOptions { Seed = 3, Prefs = new MemoryPreferenceStore() }), Step);
-        GameContent.RegisterScenes(host.Engine, _levels);
+        var host = BenchGame.Host(3, Step);
         GameManager.levelOverride = Level;
         host.Engine.Start(host.Engine.Scenes.IndexOf(UIHandlerBase.GameSceneName));
         host.RunUntil(() => GameManager.gameActive, 200, $"level {Level} to open");
