@@ -144,17 +144,9 @@ public sealed class SceneRenderer : IRenderer
                 {
                     DrawTiled(s.Sprite, material, centre, size, -t.Rotation, tint);
                 }
-                else if (s.Sliced && t.Rotation != 0)
-                {
-                    // Panels are cut axis-aligned: turn the drawing itself about the sprite's centre.
-                    Rlgl.PushMatrix();
-                    Rlgl.Translatef(centre.X, centre.Y, 0);
-                    Rlgl.Rotatef(-t.Rotation, 0, 0, 1);
-                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y), tint, box.Scale);
-                    Rlgl.PopMatrix();
-                }
                 else if (s.Sliced)
                 {
+                    // The atlas turns the nine pieces together about the panel's centre.
                     _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale, -t.Rotation);
                 }
                 else

@@ -127,14 +127,14 @@ public sealed class SpriteAtlas
         if (n.Left + n.Right > 0) scale = MathF.Min(scale, dest.Width / (n.Left + n.Right));
         if (n.Top + n.Bottom > 0) scale = MathF.Min(scale, dest.Height / (n.Top + n.Bottom));
 
-        float[] dx = [dest.X, dest.X + n.Left * scale, dest.X + dest.Width - n.Right * scale, dest.X + dest.Width];
-        float[] dy = [dest.Y, dest.Y + n.Top * scale, dest.Y + dest.Height - n.Bottom * scale, dest.Y + dest.Height];
+        Span<float> dx = [dest.X, dest.X + n.Left * scale, dest.X + dest.Width - n.Right * scale, dest.X + dest.Width];
+        Span<float> dy = [dest.Y, dest.Y + n.Top * scale, dest.Y + dest.Height - n.Bottom * scale, dest.Y + dest.Height];
         var (sx0, sx1) = MiddleSpan(f.X + n.Left, f.X + f.Width - n.Right, dx[2] - dx[1]);
         var (sy0, sy1) = MiddleSpan(f.Y + n.Top, f.Y + f.Height - n.Bottom, dy[2] - dy[1]);
-        float[] sx = [f.X, sx0, f.X + f.Width - n.Right];
-        float[] sy = [f.Y, sy0, f.Y + f.Height - n.Bottom];
-        float[] sw = [n.Left, sx1 - sx0, n.Right];
-        float[] sh = [n.Top, sy1 - sy0, n.Bottom];
+        Span<float> sx = [f.X, sx0, f.X + f.Width - n.Right];
+        Span<float> sy = [f.Y, sy0, f.Y + f.Height - n.Bottom];
+        Span<float> sw = [n.Left, sx1 - sx0, n.Right];
+        Span<float> sh = [n.Top, sy1 - sy0, n.Bottom];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
