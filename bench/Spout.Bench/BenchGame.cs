@@ -1,5 +1,5 @@
-using Spout.Game.Content;
 using Spout.Game.Levels;
+using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using BaseGame;
 using BenchmarkDotNet.Attributes;
-using Spout.Game.Content;
 using Spout.Game.Levels;
+using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;
 

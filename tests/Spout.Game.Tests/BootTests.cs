@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Content;
+using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.UI;
 using Xunit;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Xunit;
 
 namespace Spout.Game.Tests;

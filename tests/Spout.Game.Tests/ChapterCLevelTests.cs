@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Xunit;
 
 namespace Spout.Game.Tests;

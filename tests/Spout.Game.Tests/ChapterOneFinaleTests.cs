@@ -1,6 +1,6 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Xunit;
 
 namespace Spout.Game.Tests;

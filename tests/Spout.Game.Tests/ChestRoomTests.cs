@@ -1,6 +1,6 @@
 using System.Globalization;
 using BaseGame;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Storage;
 using Spout.Runtime.UI;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using BaseGame;
-using Spout.Game.Content;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
+using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Platform;
 using Spout.Runtime.Scenes;

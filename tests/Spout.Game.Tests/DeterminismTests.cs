@@ -1,4 +1,3 @@
-using Spout.Game.Content;
 using Spout.Game.Hosting;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Rendering;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Content;
-using Spout.Game.Screens;
+using Spout.Game.Art;
+using Spout.Game.Pages;
+using Spout.Game.Scenes;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Storage;
@@ -277,7 +278,7 @@ public class FishTests
     public void The_menus_fish_button_opens_the_collection_and_back_returns_to_the_menu()
     {
         var rig = new LevelRig(1);
-        rig.Engine.Scenes.LoadScene(Content.GameContent.MenuScene);
+        rig.Engine.Scenes.LoadScene(Scenes.GameContent.MenuScene);
         rig.Host.RunSeconds(1);
         var ui = UIHandlerBase.Instance!;
         var main = ui.pages[MenuPage.Main]!;

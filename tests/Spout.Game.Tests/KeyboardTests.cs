@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Spout.Runtime.Input;
 using Xunit;
 
@@ -60,7 +60,7 @@ public class FocusRingTests
         var rig = new LevelRig(1).UntilPlayable();
         rig.Ui.PauseGame();
         rig.Host.RunSeconds(1.2f);
-        var focus = rig.Ui.GetComponent<Spout.Game.Screens.FocusRing>()!;
+        var focus = rig.Ui.GetComponent<Spout.Game.Pages.FocusRing>()!;
         Assert.False(focus.HasFocus);
         Assert.False(focus.ring!.GameObject.ActiveSelf);
 

@@ -1,3 +1,4 @@
+using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
 using Xunit;
 
@@ -8,7 +9,7 @@ public class LayeringTests
     // The rules and the runtime must run headless: only the desktop program may know the window library.
     [Theory]
     [InlineData(typeof(Engine))]
-    [InlineData(typeof(Spout.Game.Content.GameContent))]
+    [InlineData(typeof(Spout.Game.Scenes.GameContent))]
     public void Runtime_and_game_do_not_reference_the_window_library(Type inAssembly)
     {
         var references = inAssembly.Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "").ToList();
@@ -21,7 +22,7 @@ public class LayeringTests
     public void Dependencies_point_one_way()
     {
         var runtimeRefs = typeof(Engine).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
-        Assert.DoesNotContain(typeof(Spout.Game.Content.GameContent).Assembly.GetName().Name, runtimeRefs);
+        Assert.DoesNotContain(typeof(Spout.Game.Scenes.GameContent).Assembly.GetName().Name, runtimeRefs);
         Assert.DoesNotContain("Spout", runtimeRefs);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Content;
 using Spout.Game.Levels;
+using Spout.Game.Scenes;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;

@@ -1,6 +1,7 @@
 using BaseGame;
-using Spout.Game.Content;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
+using Spout.Game.Scenes;
+using Spout.Game.Services;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Platform;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using BaseGame;
-using Spout.Game.Content;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
+using Spout.Game.Scenes;
 using Spout.Game.Storage;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Input;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using BaseGame;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 using Xunit;

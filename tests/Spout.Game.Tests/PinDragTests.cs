@@ -1,7 +1,7 @@
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Content;
 using Spout.Game.Levels;
+using Spout.Game.Services;
 using Spout.Runtime.Physics;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Xunit;
 
 namespace Spout.Game.Tests;

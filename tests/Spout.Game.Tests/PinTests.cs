@@ -1,7 +1,7 @@
 using System.Numerics;
 using BaseGame;
 using Spout.Game.Levels;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Xunit;
 
 namespace Spout.Game.Tests;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using BaseGame;
-using Spout.Game.Content;
 using Spout.Game.Hosting;
+using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;
 using Xunit;

@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Spout.Runtime.Audio;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using BaseGame;
 using Spout.Game.Levels;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Xunit;
 using Timer = BaseGame.Timer;
 

@@ -1,5 +1,5 @@
 using BaseGame;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
 using Spout.Game.Storage;
 using Spout.Runtime.Storage;
 using Xunit;

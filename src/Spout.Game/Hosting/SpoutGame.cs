@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using BaseGame;
-using Spout.Game.Content;
-using Spout.Game.Screens;
+using Spout.Game.Pages;
+using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
 
 namespace Spout.Game.Hosting;

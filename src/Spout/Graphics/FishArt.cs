@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spout.Game.Content;
+using Spout.Game.Art;
 using Spout.Runtime.Rendering;
 using static Spout.Desktop.Graphics.Sd;
 

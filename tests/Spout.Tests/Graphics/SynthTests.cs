@@ -1,4 +1,5 @@
 using Spout.Desktop.Audio;
+using Spout.Game.Services;
 using Xunit;
 
 namespace Spout.Tests.Graphics;
@@ -94,7 +95,7 @@ public sealed class SynthTests
     [Fact]
     public void The_games_clips_exist_and_last_as_long_as_the_game_thinks()
     {
-        var clips = typeof(Spout.Game.Content.GameSounds).GetFields()
+        var clips = typeof(Spout.Game.Services.GameSounds).GetFields()
             .Select(f => (Spout.Runtime.Audio.AudioClip)f.GetValue(null)!)
             .Where(c => !Synth.IsMusic(c.Name));
         foreach (var clip in clips)

@@ -1,0 +1,314 @@
+using Spout.Game.Pages;
+using Spout.Game.Storage;
+using Spout.Runtime.Input;
+using Spout.Runtime.Logging;
+using Spout.Runtime.Rendering;
+using Spout.Runtime.Scenes;
+using Spout.Runtime.Timing;
+
+namespace BaseGame;
+
+/// <summary>
+/// Runs the life of one level in the game scene: picks it from the saved progress, opens it after the
+/// intro, ends it with the level-complete or level-fail sequence, and keeps the counters keys, boss levels
+/// and fish progress come from.
+/// </summary>
+public class GameManager : Component, IUpdate, IFixedUpdate
+{
+    public const int LiquidLayer = 9, PassThroughLayer = 10, CountedLiquidLayer = 11;
+
+    public static GameManager? Instance;
+    public static bool gameActive;
+    public static bool isPause;
+    public static GameMode _mode = GameMode.Classic;
+    public static bool alwaysResume;
+    public static int Score;
+    public static int coinsCollected;
+    public static int bossLevel = 5;
+    public static bool isBossLevel;
+    public static int totalCompletes;
+    public static int chestToOpenLevels = 3;
+    public static int completesCount;
+    public static int completesForChest;
+    public static int completesForChest2;
+    public static int completesForUpgrade;
+    public static bool isBonusLevel;
+    public static int bonusLevelIndex;
+
+    /// <summary>
+    /// A level asked for on the command line: played instead of the saved one (retries included) until the
+    /// player moves on from it.
+    /// </summary>
+    public static int levelOverride;
+
+    public GameObject? destinationPoint;
+    public Camera? bgCam;
+    public string[] canonBodieSkins = [];
+    public string[] cononSkins = [];
+    public GameObject[] levelsList = [];
+    public GameObject[] bLevelsList = [];
+    public UiHandler? _uiHandler;
+    public HelpHandler? _helpHandler;
+    public GameObject? dotRef;
+    public GameObject? dotsParent;
+    public ParticleEffect? lavaWaterContactEffect;
+    public ParticleEffect? waterContactEffect;
+    public GameObject?[] EnviEffects = new GameObject?[4];
+    public LevelInfo? currentLvlInfo;
+    public int testingLevel = 22;
+    public WaterType _waterType = WaterType.type1;
+
+    public LevelInfo? getCLevel => currentLvlInfo;
+
+    /// <summary>
+    /// The level is being completed or has failed: later winners, failers, the supply check and the countdown
+    /// stand down, so a level is never completed twice nor failed after a win. Lifted by a new level start and by
+    /// going on with a lost level.
+    /// </summary>
+    public bool OutcomeDecided { get; private set; }
+
+    /// <summary>Lets play go on after a fail (the continue offer).</summary>
+    public void ReopenOutcome() => OutcomeDecided = false;
+
+    /// <summary>The intro is over and the level has been opened for play (the countdown waits for it).</summary>
+    public bool PlayOpened { get; private set; }
+
+    internal static void ResetForNewRun()
+    {
+        Instance = null;
+        gameActive = false;
+        isPause = false;
+        _mode = GameMode.Classic;
+        alwaysResume = false;
+        Score = 0;
+        coinsCollected = 0;
+        bossLevel = 5;
+        isBossLevel = false;
+        totalCompletes = 0;
+        chestToOpenLevels = 3;
+        completesCount = 0;
+        completesForChest = 0;
+        completesForChest2 = 0;
+        completesForUpgrade = 0;
+        isBonusLevel = false;
+        bonusLevelIndex = 0;
+        levelOverride = 0;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        // Fresh liquid neither collides with itself nor with liquid already counted.
+        Engine.Physics.IgnoreLayerCollision(LiquidLayer, LiquidLayer);
+        Engine.Physics.IgnoreLayerCollision(LiquidLayer, CountedLiquidLayer);
+        InitLevel();
+        UIHandlerBase.starsCollected = 0;
+        if (_waterType == WaterType.type1) Engine.Physics.IgnoreLayerCollision(LiquidLayer, PassThroughLayer);
+    }
+
+    public void InitLevel()
+    {
+        LevelSelectionHandler.currentLevel = GamePrefs.GetInt(GameEnums.levelsCompleted, LevelSelectionHandler.currentLevel);
+        if (testingLevel > 0) LevelSelectionHandler.currentLevel = testingLevel;
+        if (levelOverride > 0) LevelSelectionHandler.currentLevel = levelOverride;
+        // Saved progress from another build may name a level this one lacks: play the nearest one instead.
+        if (levelsList.Length > 0)
+            LevelSelectionHandler.currentLevel = Math.Clamp(LevelSelectionHandler.currentLevel, 1, levelsList.Length);
+        isPause = false;
+        OutcomeDecided = false;
+        PlayOpened = false;
+        // A level begun without a scene load must still be losable.
+        UIHandlerBase.starsCollected = 0;
+
+        foreach (var level in levelsList) level.SetActive(false);
+        foreach (var level in bLevelsList) level.SetActive(false);
+        var active = levelsList.Length > 0 ? levelsList[LevelSelectionHandler.currentLevel - 1] : null;
+        active?.SetActive(true);
+
+        var ui = _uiHandler;
+        string text = "LEVEL " + LevelSelectionHandler.currentLevel;
+        if (ui?.levelTxt is not null) ui.levelTxt.Text = text;
+        if (ui?.lcLevelNumTxt is not null) ui.lcLevelNumTxt.Text = text;
+
+        StartSequence(BeginGame());
+
+        if (ui is not null)
+        {
+            ui.OnLevelStarted();
+            ui.ShowStoredKeys();
+            ui.FadeInGame();
+            ui.FishBtn?.SetActive(true);
+        }
+
+        currentLvlInfo = active?.GetComponent<LevelInfo>();
+        if (bgCam is not null && currentLvlInfo is not null) bgCam.BackgroundColor = currentLvlInfo.levelBgColor;
+        ui?.levelTimerTxt?.GameObject.SetActive(currentLvlInfo?.timerLevel ?? false);
+        SetEnviEffect();
+        destinationPoint = Engine.FindFirst<WaterTrigger>()?.GameObject;
+        // Levels without a countdown measure their time here, so the result pages show the time played.
+        if (currentLvlInfo is not { timerLevel: true }) BaseGame.Timer.timeSpend = 0;
+        // Every timer level counts down from its own full time, with or without a scene load before it.
+        else if (ui?.levelTimerTxt?.GameObject.GetComponent<BaseGame.Timer>() is { } timer)
+        {
+            timer.totalseconds = currentLvlInfo.timerSeconds;
+            timer.StartTimer();
+        }
+    }
+
+    public void FixedUpdate()
+    {
+        if (gameActive && !isPause && currentLvlInfo is not { timerLevel: true })
+            BaseGame.Timer.timeSpend += Engine.Clock.FixedDeltaTime;
+    }
+
+    public void SetEnviEffect()
+    {
+        foreach (var effect in EnviEffects) effect?.SetActive(false);
+        int index = (int)(currentLvlInfo?._environmentType ?? EnvironmentType.none);
+        if (index >= 0 && index < EnviEffects.Length) EnviEffects[index]?.SetActive(true);
+    }
+
+    public void DisableLevels()
+    {
+        foreach (var level in levelsList) level.SetActive(false);
+    }
+
+    public IEnumerator<Wait> BeginGame()
+    {
+        yield return Wait.Seconds(1f);
+        var root = ActiveLevel;
+        root?.GetComponentInChildren<WaterTrigger>()?.InitLevelWaterLevels();
+        gameActive = true;
+        PlayOpened = true;
+        // The live handler: one wired while the scene was being built may be the last scene's.
+        (HelpHandler.Instance ?? _helpHandler)?.ShowHelps();
+    }
+
+    /// <summary>The root of the level being played, if it is showing.</summary>
+    public GameObject? ActiveLevel
+    {
+        get
+        {
+            int i = LevelSelectionHandler.currentLevel - 1;
+            return i >= 0 && i < levelsList.Length && levelsList[i].ActiveSelf ? levelsList[i] : null;
+        }
+    }
+
+    public void Update()
+    {
+        var input = Engine.Input;
+        if (input.PointerWentDown && gameActive && !Engine.Ui.PressBeganOverUi &&
+            input.PointerPosition.Y > 0.2f * Engine.CanvasSize.Y)
+            _uiHandler?.FishBtn?.SetActive(false);
+        // A development shortcut, so it only answers in development runs.
+        if (Engine.DevelopmentMode && input.KeyWentDown(Key.L)) StartLevelComplete();
+    }
+
+    /// <summary>Starts the level-complete sequence on the live game manager, as every winner of a level does.</summary>
+    public static void StartLevelComplete()
+    {
+        var gm = Instance;
+        gm?.StartSequence(gm.LevelComplete());
+    }
+
+    public IEnumerator<Wait> LevelComplete()
+    {
+        if (OutcomeDecided) yield break;
+        OutcomeDecided = true;
+        isPause = true;
+        // What a bonus goal's contacts earned is paid before the win counts, whether the clock or the fill ended it.
+        if (Engine.FindFirst<WaterTrigger>() is { isBonus: true } bonusGoal)
+        {
+            BaseGame.Timer.PayBonus(bonusGoal);
+            yield return Wait.Seconds(2f);
+        }
+        totalCompletes++;
+        completesCount++;
+        completesForChest++;
+        completesForUpgrade++;
+        completesForChest2++;
+        if (totalCompletes % chestToOpenLevels == 0)
+        {
+            totalCompletes = 0;
+            int k = GamePrefs.GetInt(GameEnums.keysCollected, 0);
+            int stored = Math.Min(k + 1, 3);
+            GamePrefs.SetInt(GameEnums.keysCollected, stored < 0 ? 0 : stored);
+            int slot = GamePrefs.GetInt(GameEnums.keysCollected, 0) - 1;
+            if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.CollectAKey(slot));
+            yield return Wait.Seconds(2f);
+        }
+        StartSequence(ShowLCUI());
+    }
+
+    public IEnumerator<Wait> ShowLCUI()
+    {
+        _uiHandler?.FadeOutGame();
+        yield return Wait.Seconds(1.2f);
+        DisableLevels();
+        yield return Wait.Seconds(0.3f);
+        int n = LevelSelectionHandler.currentLevel;
+        ShowCompletePage((n + 1) % bossLevel == 0, (n + 1) % (2 * bossLevel) == 0, again: false);
+        Invoke(callratepopup, 1f);
+    }
+
+    public IEnumerator<Wait> ShowLCUIFromChest()
+    {
+        _uiHandler?.FadeOutGame();
+        yield return Wait.Seconds(0.1f);
+        DisableLevels();
+        yield return Wait.Seconds(0.1f);
+        ShowCompletePage(completesForChest % bossLevel == 0, completesForChest2 % 8 == 0, again: true);
+    }
+
+    /// <summary>
+    /// The level-complete page with its score presentation, and the badges for what comes next. Shown
+    /// <paramref name="again"/> (back from the chest room) it shows the result already drawn and paid.
+    /// </summary>
+    private static void ShowCompletePage(bool boss, bool bonus, bool again)
+    {
+        var ui = UIHandlerBase.Instance;
+        if (ui is null) return;
+        ui.StartSequence(ui.ShowPageFun(GamePage.LevelComplete, 0));
+        (ui as UiHandler)?.StoreWin();
+        if (again) ui.ShowScoresAgain();
+        else ui.StartSequence(ui.ShowScores());
+        ui.bossLvlBtn?.SetActive(boss);
+        ui.bonusBtn?.SetActive(bonus);
+        ui.chestBtn?.SetActive(GamePrefs.GetInt(GameEnums.keysCollected, 0) > 2);
+    }
+
+    public void callratepopup() =>
+        Log.Info($"Level {LevelSelectionHandler.currentLevel} complete; rated: {GamePrefs.GetString("IsRated", "false")}");
+
+    public void LevelFail()
+    {
+        if (OutcomeDecided) return;
+        OutcomeDecided = true;
+        isPause = true;
+        gameActive = false;
+        if (UIHandlerBase.Instance is { } ui)
+        {
+            ui.CountFail();
+            ui.ShowSkipIfOffered();
+            ui.failContinueBtn?.SetActive(ui.CanResumeLevel);
+            ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
+        }
+        if (PrefsExtras.GetBool("_vibration", true)) Vibrator.Vibrate(200);
+    }
+
+    public void BonusLevelComplete()
+    {
+        var ui = UIHandlerBase.Instance;
+        if (ui is not null && Engine.Find(ui.overlayCanvasName)?.GetComponent<Spout.Runtime.UI.Canvas>() is { } canvas) canvas.Enabled = false;
+        isPause = true;
+        ui?.StartSequence(ui.ShowPageFun(GamePage.BonusResult, 1));
+    }
+
+    public void SetupCanon() => Engine.FindFirst<WaterCreator>()?.SetupCanonSkins();
+
+    public void RemoveKeys() => GamePrefs.SetInt(GameEnums.keysCollected, 0);
+
+    public void ActivateGame() => gameActive = true;
+
+    public void DeactivateGame() => gameActive = false;
+}
