@@ -22,7 +22,8 @@ public class ContinueOfferTests
         Assert.True(GameManager.gameActive);
         Assert.False(GameManager.isPause);
         Assert.False(rig.Goal.isFailed);
-        Assert.Equal(WaterTrigger.totalWaterDrops * 1.3f, rig.Cannon.maxWaterDrops, 3);
+        // A full cannon holds the goal's 20 and three tenths more.
+        Assert.Equal(26f, rig.Cannon.maxWaterDrops, 3);
     }
 
     [Fact]

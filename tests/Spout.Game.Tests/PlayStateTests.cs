@@ -1,6 +1,5 @@
 using System.Text.Json;
 using BaseGame;
-using Spout.Game.Content;
 using Spout.Game.Hosting;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;
@@ -44,7 +43,7 @@ public class PlayStateTests
     {
         var (game, host) = Playing(1);
         var state = game.Describe();
-        Assert.Equal((UIHandlerBase.GameSceneName, "hud", 1, true, false, 0), (state.Scene, state.Page, state.Level, state.Playing, state.Paused, state.Coins));
+        Assert.Equal(("MainGame_Canon_2", "hud", 1, true, false, 0), (state.Scene, state.Page, state.Level, state.Playing, state.Paused, state.Coins));
 
         ((UiHandler)UIHandlerBase.Instance!).PauseGame();
         host.RunFrames(2);
@@ -59,7 +58,7 @@ public class PlayStateTests
         UIHandlerBase.Instance!.GoMenu();
         host.RunFrames(4);
         state = game.Describe();
-        Assert.Equal((GameContent.MenuScene, "menu", 0, false, 40), (state.Scene, state.Page, state.Level, state.Playing, state.Coins));
+        Assert.Equal(("Menu", "menu", 0, false, 40), (state.Scene, state.Page, state.Level, state.Playing, state.Coins));
         using var json = JsonDocument.Parse(state.ToJson());
         Assert.Equal(["scene", "page", "level", "playing", "paused", "coins", "frame", "hash"], json.RootElement.EnumerateObject().Select(p => p.Name));
     }
