@@ -20,7 +20,7 @@ public class BootTests
     public void First_scene_hands_over_to_the_loading_scene_which_ends_in_the_game_scene()
     {
         var host = Boot(0);
-        Assert.Equal(GameContent.BootScene, host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("Boot", host.Engine.Scenes.ActiveSceneName);
         host.RunFrame();
         Assert.Equal(1, host.Engine.Scenes.ActiveScene.BuildIndex);
         host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == UIHandlerBase.GameSceneName, 400, "the game scene");

@@ -83,17 +83,17 @@ public class CannonTests
             int before = container.ChildCount;
             float supply = cannon.maxWaterDrops;
             cannon.PourWater();
-            Assert.Equal(supply - WaterCreator.divideRate, cannon.maxWaterDrops);
+            Assert.Equal(supply - 0.05f, cannon.maxWaterDrops);
             Assert.Equal(count, container.ChildCount - before);
             for (int i = before; i < container.ChildCount; i++)
             {
                 var drop = container.GetChild(i);
                 Assert.InRange(drop.LocalScale.X, minScale, maxScale);
                 var v = drop.GameObject.GetComponent<Rigidbody2D>()!.Velocity;
-                Assert.Equal(cannon.velocityFactor, Vector2.Dot(v, nozzle.Right), 3);
+                Assert.Equal(9f, Vector2.Dot(v, nozzle.Right), 3);
                 Assert.InRange(Vector2.Dot(v, nozzle.Up), -spread - 1e-3f, spread + 1e-3f);
                 Assert.Equal(4f, drop.GameObject.GetComponent<Rigidbody2D>()!.GravityScale);
-                Assert.Equal(GameManager.LiquidLayer, drop.GameObject.Layer);
+                Assert.Equal(9, drop.GameObject.Layer);
             }
         }
     }
@@ -195,7 +195,8 @@ public class CannonTests
         Assert.Equal(7, cannon.dotsList.Length);
         Assert.Equal(7, cannon.dotsParent!.Transform.ChildCount);
         var p = cannon.genPoint!.Position;
-        var f = cannon.genPoint.Right * cannon.velocityFactor;
+        // The level leaves the cannon at its default speed of 9.
+        var f = cannon.genPoint.Right * 9f;
         float g = 9.81f * 4;
         for (int i = 0; i < 7; i++)
         {

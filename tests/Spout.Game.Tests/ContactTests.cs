@@ -154,8 +154,8 @@ public class ContactTests
             dullTop = MathF.Max(dullTop, dull.Transform.Position.Y);
             bounceTop = MathF.Max(bounceTop, bouncing.Transform.Position.Y);
         }
-        Assert.Equal(GameManager.CountedLiquidLayer, spent.Layer);
-        Assert.Equal(GameManager.LiquidLayer, dull.Layer);
+        Assert.Equal(11, spent.Layer);
+        Assert.Equal(9, dull.Layer);
         Assert.True(bounceTop > dullTop + 0.3f, $"bounced to {bounceTop}, plain to {dullTop}");
     }
 

@@ -101,7 +101,7 @@ public class DailyBonusTests
         Assert.Equal(pays, DailyBonus.CheckDailyCoins());
         Assert.Equal(pays, DailyBonus.AddDailyCoins());
         Assert.Equal(dayAfter, rig.Day);
-        if (pays > 0) Assert.Equal(rig.Clock.Now.ToString(DailyBonus.StoredForm, CultureInfo.InvariantCulture), rig.Stamp);
+        if (pays > 0) Assert.Equal(rig.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture), rig.Stamp);
         else Assert.Equal(stamp, rig.Stamp);
     }
 

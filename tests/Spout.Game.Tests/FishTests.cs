@@ -50,14 +50,15 @@ public class FishTests
     public void At_first_start_only_fish_0_is_owned_and_fish_beyond_progress_are_locked()
     {
         var (_, page) = OpenPage();
-        Assert.Equal(UpgradeHandler.FishCount, UpgradeHandler.totalUpgrades);
+        Assert.Equal(10, UpgradeHandler.totalUpgrades);
         Assert.Equal([true, .. new bool[9]], UpgradeHandler.unlocked);
-        for (int i = 0; i < 10; i++)
-        {
-            bool video = page.IsVideoFish(i);
-            Assert.Equal(i == 0 ? FishSkins.Picture(0) : video ? FishSkins.Picture(i) : FishSkins.LockedPicture, CellPicture(page.upgrades[i]));
-            Assert.Equal(i == 0 ? UpgradeHandler.SelectText : video ? UpgradeHandler.VideoText : page.prices[i].ToString(), CellLabel(page.upgrades[i]));
-        }
+        // The Pufferfish (3) and the Koi (7) are had by video and show themselves; the others wait behind a padlock.
+        Assert.Equal(
+            ["fish_0", "fish_locked", "fish_locked", "fish_3", "fish_locked", "fish_locked", "fish_locked", "fish_7", "fish_locked", "fish_locked"],
+            page.upgrades.Take(10).Select(CellPicture));
+        Assert.Equal(
+            ["SELECT", "2000", "2500", "VIDEO", "5000", "6000", "8000", "VIDEO", "12000", "13000"],
+            page.upgrades.Take(10).Select(CellLabel));
         Tap(page.upgrades[2]);
         Assert.Equal(0, UpgradeHandler.selectUpgrade);
     }
@@ -78,21 +79,21 @@ public class FishTests
     }
 
     [Theory]
-    [InlineData(1, 2000, true)]
-    [InlineData(1, 1999, false)]
-    [InlineData(2, 2500, true)]
-    [InlineData(9, 12999, false)]
-    [InlineData(9, 13000, true)]
-    public void A_fish_is_bought_at_exactly_its_price_and_never_below_it(int fish, int coins, bool bought)
+    [InlineData(1, 2000, 2000, true)]
+    [InlineData(1, 2000, 1999, false)]
+    [InlineData(2, 2500, 2500, true)]
+    [InlineData(9, 13000, 12999, false)]
+    [InlineData(9, 13000, 13000, true)]
+    public void A_fish_is_bought_at_exactly_its_price_and_never_below_it(int fish, int price, int coins, bool bought)
     {
         var (rig, page) = OpenPage(coins, available: 9);
         Tap(page.upgrades[fish]);
-        Assert.Equal(page.prices[fish].ToString(), page.fishBuyPriceTxt!.Text);
+        Assert.Equal(price.ToString(), page.fishBuyPriceTxt!.Text);
         page.BuyChar(1);
         // Coins and ownership are stored together, before any frame runs.
-        Assert.Equal(bought ? coins - page.prices[fish] : coins, rig.Prefs.GetInt(GameEnums.totalCoins));
+        Assert.Equal(bought ? coins - price : coins, rig.Prefs.GetInt(GameEnums.totalCoins));
         Assert.Equal(bought, Stored(rig)[fish]);
-        if (!bought) Assert.Equal(UpgradeHandler.NotEnoughCoinsText, page.statusTxt!.Text);
+        if (!bought) Assert.Equal("Not enough coins", page.statusTxt!.Text);
         rig.Host.RunSeconds(2.2f);
         Assert.Equal(!bought, rig.Ui.pages[GamePage.Fish]!.ActiveSelf);
         Assert.Equal(bought ? fish : 0, UpgradeHandler.WornFish);
@@ -110,7 +111,7 @@ public class FishTests
         Assert.True(page.selectBtn!.ActiveSelf);
         Tap(page.upgrades[1]);
         Assert.Equal(byArrow, Shown());
-        Assert.Equal((FishSkins.Base(1), FishSkins.Body(1), "2000", true, false), (byArrow.Item1, byArrow.Item2, byArrow.Item3, byArrow.Item4, byArrow.Item5));
+        Assert.Equal(("cannon_base_1", "cannon_body_1", "2000", true, false), (byArrow.Item1, byArrow.Item2, byArrow.Item3, byArrow.Item4, byArrow.Item5));
 
         page.Next();
         Assert.Equal("2500", page.fishBuyPriceTxt!.Text);
@@ -168,7 +169,7 @@ public class FishTests
         Assert.Equal(100, StoreManager.GetCoins());
         var cell = page.upgrades[VideoFish];
         Assert.False(cell.Find("VideoBtn")!.GameObject.ActiveSelf);
-        Assert.Equal(UpgradeHandler.SelectText, CellLabel(cell));
+        Assert.Equal("SELECT", CellLabel(cell));
         Assert.True(page.selectBtn!.ActiveSelf);
         Assert.Equal(VideoFish, UpgradeHandler.WornFish);
 
@@ -202,7 +203,7 @@ public class FishTests
         PrefsExtras.SetBoolArray(GameEnums.charactersBought, [false, false, true, false]);
         var (rig, page) = OpenPage(prefs: prefs);
         Assert.Equal([true, false, true, false, false, false, false, false, false, false], UpgradeHandler.unlocked);
-        Assert.Equal(UpgradeHandler.SelectText, CellLabel(page.upgrades[2]));
+        Assert.Equal("SELECT", CellLabel(page.upgrades[2]));
         Assert.Equal(10, Stored(rig).Length);
     }
 
@@ -217,12 +218,13 @@ public class FishTests
         prefs.SetInt(GameEnums.fishesAvailable, available);
         var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
         Assert.Equal(0, UpgradeHandler.WornFish);
-        Assert.Equal(FishSkins.Body(0), Sprite(rig.Cannon, "Cannon Body"));
-        Assert.Equal(FishSkins.Base(0), Sprite(rig.Cannon, "cannon Base"));
+        Assert.Equal("cannon_body_0", Sprite(rig.Cannon, "Cannon Body"));
+        Assert.Equal("cannon_base_0", Sprite(rig.Cannon, "cannon Base"));
         rig.Ui.ShowPage(GamePage.FishUnlock);
         rig.Host.RunFrames(2);
         var news = rig.Ui.pages[GamePage.FishUnlock]!.GetComponent<FishesHandler>()!;
-        Assert.Contains(news.canonPreview!.Sprite, FishSkins.Pictures.Append("fish"));
+        // One of the ten fish, or the plain fish: never a picture that is not there.
+        Assert.Matches("^fish(_[0-9])?$", news.canonPreview!.Sprite);
     }
 
     [Fact]
@@ -233,7 +235,7 @@ public class FishTests
         Tap(page.upgrades[1]);
         page.BuyChar(1);
         rig.Host.RunFrames(2);
-        Assert.Equal(FishSkins.Body(1), Sprite(rig.Cannon, "Cannon Body"));
+        Assert.Equal("cannon_body_1", Sprite(rig.Cannon, "Cannon Body"));
         rig.Host.RunSeconds(2);
 
         // Shown but not chosen: fish 0 is owned, shown, then left without pressing SELECT.
@@ -244,9 +246,9 @@ public class FishTests
         rig.Host.RunSeconds(1.5f);
 
         var again = new LevelRig(2, prefs: prefs).UntilPlayable();
-        Assert.Equal(FishSkins.Body(1), Sprite(again.Cannon, "Cannon Body"));
-        Assert.Equal(FishSkins.Base(1), Sprite(again.Cannon, "cannon Base"));
-        Assert.Equal(FishSkins.Picture(1), again.Ui.FishBtn!.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.Equal("cannon_body_1", Sprite(again.Cannon, "Cannon Body"));
+        Assert.Equal("cannon_base_1", Sprite(again.Cannon, "cannon Base"));
+        Assert.Equal("fish_1", again.Ui.FishBtn!.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite);
     }
 
     [Theory]

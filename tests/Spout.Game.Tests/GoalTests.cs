@@ -72,7 +72,7 @@ public class GoalTests
         var rig = CannonTests.Rig();
         var goal = rig.Goal;
         var drops = Feed(rig, goal, 14);
-        Assert.All(drops, d => Assert.Equal(GameManager.CountedLiquidLayer, d.Layer));
+        Assert.All(drops, d => Assert.Equal(11, d.Layer));
         rig.Host.RunSeconds(0.1f);
         Assert.All(drops, d => Assert.False(d.IsDestroyed));
         rig.Host.RunSeconds(0.1f);

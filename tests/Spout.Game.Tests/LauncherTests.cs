@@ -20,14 +20,14 @@ public class LauncherTests
         if (launcher)
         {
             rig.Host.RunUntil(() => drop.Layer != GameManager.LiquidLayer, 60, "the launcher to take the drop");
-            Assert.Equal(GameManager.CountedLiquidLayer, drop.Layer);
+            Assert.Equal(11, drop.Layer);
             // Straight up at 6 units a second, less at most a step of gravity.
             Assert.Equal(0f, body.Velocity.X, 0.01f);
             Assert.InRange(body.Velocity.Y, 5.7f, 6.01f);
         }
         // It falls back onto the piece and rests there: a launched drop is never launched again.
         rig.Host.RunSeconds(3);
-        Assert.Equal(launcher ? GameManager.CountedLiquidLayer : GameManager.LiquidLayer, drop.Layer);
+        Assert.Equal(launcher ? 11 : 9, drop.Layer);
         Assert.True(body.Velocity.Length() < 0.5f, $"the drop still moves at {body.Velocity}");
         Assert.InRange(drop.Transform.Position.Y, -1.9f, -1.6f);
         Assert.InRange(drop.Transform.Position.X, -1.2f, 1.2f);

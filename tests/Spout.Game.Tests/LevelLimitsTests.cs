@@ -31,7 +31,7 @@ public class LevelLimitsTests
 
         // A file broken everywhere: the first 50 problems and a count of the rest.
         var broken = Problems(Level(Enumerable.Range(0, 80).Select(i => $"{{ \"id\": \"w{i}\", \"prefab\": \"wall\", \"position\": [0, 0] }}")));
-        Assert.Equal(LevelSchema.MaxProblemsPerFile + 1, broken.Count);
+        Assert.Equal(51, broken.Count);
         Assert.Equal("level-001.json: and 30 more problems", broken[^1]);
     }
 

@@ -150,7 +150,7 @@ public class LevelLoaderTests
             "level-007.json: object \"deco\": field \"tag\": expected a string of at most 200 characters, found 3",
             "level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
             "level-007.json: object 3: missing field \"id\"",
-            "level-007.json: object 3: unknown prefab \"trampoline\" (expected " + string.Join(", ", LevelSchema.Prefabs.Select(p => p.Name)) + ")",
+            "level-007.json: object 3: unknown prefab \"trampoline\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard, pipe, track, portal, switch, bolt, destroyer, movable, outline, slider, turner)",
         ], e.Problems);
     }
 
@@ -176,10 +176,13 @@ public class LevelLoaderTests
             """, Source);
 
         Assert.Equal((Source, 7, "First pour"), (level.Source, level.Number, level.Title));
-        Assert.Equal(LevelSettings.Default with
+        Assert.Equal(new LevelSettings
         {
             LevelBgColor = Rgba.FromHex("#10203040"),
+            IsBonusLevel = false,
             IsBossLevel = true,
+            TimerLevel = false,
+            TimerSeconds = 0,
             EnvironmentType = "snow",
             TreasureBox = "chest",
         }, level.Info);
@@ -218,7 +221,16 @@ public class LevelLoaderTests
         var level = LevelLoader.Parse(Minimal, "level.json");
         Assert.Equal((0, null), (level.Number, level.Title));
         Assert.Null(level.Objects[1].Ref("otherWaterTrigger"));
-        Assert.Equal(LevelSettings.Default, level.Info);
+        Assert.Equal(new LevelSettings
+        {
+            LevelBgColor = Rgba.FromHex("#7EC8F0"),
+            IsBonusLevel = false,
+            IsBossLevel = false,
+            TimerLevel = false,
+            TimerSeconds = 0,
+            EnvironmentType = "none",
+            TreasureBox = null,
+        }, level.Info);
         Assert.Equal(("rounded", Rgba.FromHex("#5B4A8A"), 0), (level.Objects[2].String("sprite"), level.Objects[2].Color("color"), level.Objects[2].Layer));
     }
 

@@ -112,7 +112,7 @@ public class LinkTests
     public void With_no_store_listing_configured_an_app_link_opens_nothing()
     {
         var (_, links) = Menu();
-        Assert.Equal(AppSettings.StoreListingAddress, UiHandler.storeListingAddress);
+        Assert.Equal("", UiHandler.storeListingAddress);
         ((UiHandler)UIHandlerBase.Instance!).OpenLink("spout");
         Assert.Empty(links.Opened);
     }

@@ -78,7 +78,7 @@ public class MenuTests
             Assert.Equal(!open, b.Transform.Find("lock")!.GameObject.ActiveSelf);
             Assert.Equal("Level " + (i + 1), b.Transform.Find("names")!.Find("lName")!.GameObject.GetComponent<Label>()!.Text);
         }
-        Assert.Equal(-LevelSelectionHandler.ButtonSpacing * (unlocked - 1), list.levelSlider!.AnchoredPosition.X, 1);
+        Assert.Equal(-384f * (unlocked - 1), list.levelSlider!.AnchoredPosition.X, 1);
         Assert.Equal(unlocked, list.CentredLevel);
     }
 
@@ -101,10 +101,10 @@ public class MenuTests
         // Level 3 sits in the middle; level 4, to its right, is locked.
         rig.Host.Tap(new Vector2(540 + LevelSelectionHandler.ButtonSpacing, 1030));
         rig.Host.RunFrames(2);
-        Assert.Equal(GameContent.MenuScene, rig.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("Menu", rig.Host.Engine.Scenes.ActiveSceneName);
         rig.Host.Tap(new Vector2(540 - LevelSelectionHandler.ButtonSpacing, 1030));
         rig.Host.RunFrames(3);
-        Assert.Equal(UIHandlerBase.GameSceneName, rig.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("MainGame_Canon_2", rig.Host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(2, LevelSelectionHandler.currentLevel);
     }
 
@@ -196,7 +196,7 @@ public class MenuTests
         Assert.Equal(MenuPage.Main, rig.Ui.currentPageIndex);
         rig.Host.PressKey(Key.Enter);
         rig.Host.RunFrames(3);
-        Assert.Equal(UIHandlerBase.GameSceneName, rig.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("MainGame_Canon_2", rig.Host.Engine.Scenes.ActiveSceneName);
     }
 
     [Fact]

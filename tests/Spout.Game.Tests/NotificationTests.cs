@@ -16,6 +16,21 @@ public class NotificationTests
     private static readonly DateTimeOffset Installed = new(2026, 12, 24, 9, 0, 0, TimeSpan.FromHours(1));
     private static readonly int[] Ladder = [1, 24, 48, 72, 96, 120, 144, 168, 192, 360];
 
+    /// <summary>The shipped reminders, in the order they fall due.</summary>
+    private static readonly string[] ShippedTexts =
+    [
+        "The cannon is loaded. One more pour?",
+        "A new day, a new puzzle: your next level is waiting.",
+        "The goal is still dry. Come and fill it!",
+        "Pins to pull, cups to fill: Spout misses you.",
+        "Your fish are waiting for their next splash.",
+        "Three stars are within reach. Give it a try!",
+        "The liquid is restless. Aim, pour, fill!",
+        "A whole week! Your levels are right where you left them.",
+        "Still thirsty for puzzles? Your next level is ready.",
+        "It has been a while. Spout is ready when you are.",
+    ];
+
     /// <summary>One start of the game scene with the given store, service and clock; <paramref name="texts"/> replaces the shipped ones.</summary>
     private static HeadlessHost Start(MemoryPreferenceStore prefs, RecordingNotificationService service, DateTimeOffset now, string[]? texts = null)
     {
@@ -42,13 +57,13 @@ public class NotificationTests
 
         Assert.Equal(1, service.Cancels);
         Assert.Equal(Ladder, service.Pending.Select(n => (int)(n.DelayMilliseconds / 3_600_000)));
-        Assert.Equal(AppSettings.ReminderTexts.Select(t => " " + t), service.Pending.Select(n => n.Message));
+        Assert.Equal(ShippedTexts.Select(t => " " + t), service.Pending.Select(n => n.Message));
         Assert.All(service.Pending, n => Assert.Equal(0, n.DelayMilliseconds % 3_600_000));
         Assert.Equal(10, prefs.GetInt(Notifynow.IndexKey));
         Assert.Equal(1, prefs.GetInt(Notifynow.StopKey));
 
         var first = service.Pending[0];
-        Assert.Equal(AppSettings.ProductName, first.Title);
+        Assert.Equal("Spout", first.Title);
         Assert.Equal("Ticker", first.Ticker);
         Assert.True(first.Sound && first.Vibrate && first.Light);
         Assert.Equal(NotificationIcon.Message, first.SmallIcon);
@@ -92,7 +107,7 @@ public class NotificationTests
         var prefs = new MemoryPreferenceStore { FailWrites = true };
         var service = new RecordingNotificationService();
         Start(prefs, service, Installed);
-        Assert.Equal([" " + AppSettings.ReminderTexts[0]], service.Pending.Select(n => n.Message));
+        Assert.Equal([" The cannon is loaded. One more pour?"], service.Pending.Select(n => n.Message));
     }
 
     [Fact]

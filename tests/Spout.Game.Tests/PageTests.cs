@@ -22,9 +22,9 @@ public partial class PageTests
         var rig = new LevelRig(1);
         rig.Host.RunFrame();
         var pages = rig.Ui.pages;
-        Assert.Equal(GamePage.Count, pages.Length);
+        Assert.Equal(11, pages.Length);
         var named = NamedPages().ToList();
-        Assert.Equal(GamePage.Count, named.Select(p => p.Index).Distinct().Count());
+        Assert.Equal(11, named.Select(p => p.Index).Distinct().Count());
         Assert.All(named, p => Assert.True(p.Index < pages.Length && pages[p.Index] is not null, $"page {p.Name} ({p.Index}) is not built"));
         Assert.Equal(pages.Length, pages.Distinct().Count());
     }

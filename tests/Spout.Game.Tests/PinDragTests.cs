@@ -94,12 +94,12 @@ public class PinDragTests
         Assert.True(pin._switch);
         rig.Host.TapWorld(pin.Transform.Position);
         Assert.False(pin._switch);
-        Assert.Single(rig.Audio.Played, c => c == GameSounds.Whoosh.Name);
+        Assert.Single(rig.Audio.Played, c => c == "whoosh");
 
         // Once the clip is over, a pull sounds again.
         rig.Host.RunSeconds(GameSounds.Whoosh.Length + 0.1f);
         rig.Host.TapWorld(pin.Transform.Position);
-        Assert.Equal(2, rig.Audio.Played.Count(c => c == GameSounds.Whoosh.Name));
+        Assert.Equal(2, rig.Audio.Played.Count(c => c == "whoosh"));
     }
 
     [Theory]

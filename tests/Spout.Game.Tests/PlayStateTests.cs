@@ -44,7 +44,7 @@ public class PlayStateTests
     {
         var (game, host) = Playing(1);
         var state = game.Describe();
-        Assert.Equal((UIHandlerBase.GameSceneName, "hud", 1, true, false, 0), (state.Scene, state.Page, state.Level, state.Playing, state.Paused, state.Coins));
+        Assert.Equal(("MainGame_Canon_2", "hud", 1, true, false, 0), (state.Scene, state.Page, state.Level, state.Playing, state.Paused, state.Coins));
 
         ((UiHandler)UIHandlerBase.Instance!).PauseGame();
         host.RunFrames(2);
@@ -59,7 +59,7 @@ public class PlayStateTests
         UIHandlerBase.Instance!.GoMenu();
         host.RunFrames(4);
         state = game.Describe();
-        Assert.Equal((GameContent.MenuScene, "menu", 0, false, 40), (state.Scene, state.Page, state.Level, state.Playing, state.Coins));
+        Assert.Equal(("Menu", "menu", 0, false, 40), (state.Scene, state.Page, state.Level, state.Playing, state.Coins));
         using var json = JsonDocument.Parse(state.ToJson());
         Assert.Equal(["scene", "page", "level", "playing", "paused", "coins", "frame", "hash"], json.RootElement.EnumerateObject().Select(p => p.Name));
     }

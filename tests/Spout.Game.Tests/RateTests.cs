@@ -120,7 +120,7 @@ public class RateTests
         Assert.True(rig.Shows(rig.Prompt.RateBtn));
         rig.Tap("Rate");
 
-        Assert.Equal(["https://store.example/app/" + AppSettings.ApplicationId], rig.Links.Opened);
+        Assert.Equal(["https://store.example/app/spout"], rig.Links.Opened);
         Assert.Equal("true", rig.Prefs.GetString("IsRated"));
         Assert.False(rig.Prompt.IsOpen);
     }

@@ -50,7 +50,7 @@ public class SliderAndTurnerFormatTests
         Assert.Equal((-3f, 2f, 2f, true, 45f, 12f), (slider.Float("railFrom"), slider.Float("railTo"), slider.Float("start"),
             slider.Bool("launcher"), slider.Float("launchAngle"), slider.Float("velocityMultiply")));
         var turner = level.Objects.Single(o => o.Id == "t1");
-        Assert.Equal((LevelSchema.DefaultRotSpeed, true, 90f), (turner.Float("rotSpeed"), turner.Bool("restrictRotation"), turner.Float("restrictAngle")));
+        Assert.Equal((0.03f, true, 90f), (turner.Float("rotSpeed"), turner.Bool("restrictRotation"), turner.Float("restrictAngle")));
     }
 
     private static void AssertReported(string piece, string expected)

@@ -42,7 +42,7 @@ public class SwitchTests
         crate.Position = new Vector2(0, 2);
         crate.Velocity = Vector2.Zero;
         rig.Host.RunUntil(() => button.Presses == 1, 120, "the crate to press the switch");
-        Assert.Equal(ButtonTrigger.PressedVelocity, rig.Cannon.velocityFactor);
+        Assert.Equal(25f, rig.Cannon.velocityFactor);
         Assert.True(rig.Get<PinPathMover>("t").pinTriggered, "the press starts the track it drives");
         rig.Host.RunSeconds(0.15f);
         Assert.Equal(new Vector2(2, 1), door.Position);
@@ -54,7 +54,7 @@ public class SwitchTests
         crate.Position = new Vector2(0, 2);
         crate.Velocity = Vector2.Zero;
         rig.Host.RunUntil(() => button.Presses == 2, 120, "the crate to press the switch again");
-        Assert.Equal(ButtonTrigger.PressedVelocity, rig.Cannon.velocityFactor);
+        Assert.Equal(25f, rig.Cannon.velocityFactor);
     }
 
     [Fact]
