@@ -1,6 +1,5 @@
 using BaseGame;
 using BenchmarkDotNet.Attributes;
-using Spout.Game.Levels;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Storage;
 

@@ -15,4 +15,6 @@ public static class Palette
     public static readonly Rgba Orange = Rgba.FromHex("#FF9F1C");
     public static readonly Rgba Gold = Rgba.FromHex("#FFC629");
     public static readonly Rgba Outline = new(0.05f, 0.1f, 0.25f, 0.85f);
+    /// <summary>The pale blue of list rows and days still to come.</summary>
+    public static readonly Rgba Strip = Rgba.FromHex("#E4EEFB");
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Economy;
 using Spout.Game.Effects;
-using Spout.Game.Storage;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -162,7 +162,7 @@ public class ChestHandler : Component
         var chest = chests[randChest];
         toHide?.SetActive(false);
         chestsToHide.Add(chest.GameObject);
-        GamePrefs.SetInt(GameEnums.keysCollected, 0);
+        KeyRing.Clear();
         int reward = 10 * Engine.Random.Range(10, 50);
         // Into the wallet before any of it shows: a page closed mid-animation never loses the prize.
         StoreManager.AddCoins(reward, true);
@@ -223,7 +223,7 @@ public class ChestHandler : Component
     }
 
     /// <summary>The video-for-keys control.</summary>
-    public void WatchVideoToGetKeys() => AdsBridge.ShowRewardVideo(1);
+    public void WatchVideoToGetKeys() => AdsBridge.ShowRewardVideo(RewardCode.ChestRound);
 
     /// <summary>A key video paid out: a fresh round, with all three keys.</summary>
     public void WatchResult()

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Spout.Game.Art;
 using Spout.Game.Effects;
-using Spout.Game.Pages;
 using Spout.Game.Storage;
 using Spout.Runtime.Platform;
 using Spout.Runtime.Rendering;
@@ -177,7 +176,7 @@ public class DailyBonus : Component
             var tile = dayTiles[i];
             bool paid = i < next;
             bool current = i == next;
-            tile.Color = paid ? Rgba.FromHex("#BFE9C6") : current && due ? Spout.Game.Art.Palette.Gold : current ? Rgba.FromHex("#FFE3A6") : Spout.Game.Pages.ScreensKit.Strip;
+            tile.Color = paid ? Rgba.FromHex("#BFE9C6") : current && due ? Spout.Game.Art.Palette.Gold : current ? Rgba.FromHex("#FFE3A6") : Spout.Game.Art.Palette.Strip;
             if (i < claimedMarks.Length) claimedMarks[i].SetActive(paid);
             bool pulse = current && due;
             if (pulse != Engine.Tweens.IsTweening(tile.Transform))

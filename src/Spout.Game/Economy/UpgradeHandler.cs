@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Spout.Game.Art;
-using Spout.Game.Effects;
-using Spout.Game.Pages;
 using Spout.Game.Storage;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
-using Spout.Runtime.Timing;
 using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
 
@@ -16,7 +13,7 @@ namespace BaseGame;
 /// The fish page: ten fish cells, a preview of the cannon in the fish shown, buying with coins, unlocking the
 /// video fish, choosing the fish the cannon wears, and three coin videos of growing worth.
 /// </summary>
-public class UpgradeHandler : Component, IUpdate
+public partial class UpgradeHandler : Component, IUpdate
 {
     /// <summary>The fish in the collection; the ownership array and the cannon's skins have this many entries.</summary>
     public const int FishCount = 10;
@@ -274,149 +271,5 @@ public class UpgradeHandler : Component, IUpdate
     {
         if (canonPreview is not null && index >= 0 && index < canonImages.Length) canonPreview.Sprite = canonImages[index];
         if (canonBarrelPreview is not null && index >= 0 && index < canonBarrelImages.Length) canonBarrelPreview.Sprite = canonBarrelImages[index];
-    }
-
-    // ----- buying and choosing -----
-
-    /// <summary>
-    /// The buy / select control. An owned fish becomes the one the cannon wears and the page closes. Any other fish
-    /// is bought only if it can be bought (available, not a video fish) and the wallet holds its shown price; the
-    /// coins and the ownership are stored together, before anything is shown.
-    /// </summary>
-    public void BuyChar(int type)
-    {
-        int s = selectUpgrade;
-        if (s < 0 || s >= FishCount) return;
-        LoadUnlocked();
-        var ui = UIHandlerBase.Instance;
-        if (unlocked[s])
-        {
-            Wear(s);
-            ui?.CloseFishSelection();
-            return;
-        }
-        if (IsVideoFish(s) || s > Available) return;
-        int price = PriceOf(s);
-        if (StoreManager.GetCoins() < price)
-        {
-            SetStatus(NotEnoughCoinsText);
-            if (statusTxt is not null) Engine.Tweens.PunchScale(statusTxt.Transform, new Vector2(0.2f, 0.2f), 0.35f, 3).SetUpdate(true).SetTarget(statusTxt);
-            return;
-        }
-        StoreManager.DeductCoins(price);
-        UnlockCar(s);
-        Wear(s);
-        StartSequence(Unlock(s, 0, false));
-        ui?.Invoke(ui.CloseFishSelection, 0.5f, nameof(UIHandlerBase.CloseFishSelection));
-    }
-
-    /// <summary>The cannon wears <paramref name="fish"/> from now on, in every level and after a restart.</summary>
-    private static void Wear(int fish)
-    {
-        GamePrefs.SetInt(GameEnums.wornFish, fish);
-        GameManager.Instance?.SetupCanon();
-        UIHandlerBase.Instance?.FishBtn?.GetComponent<Spout.Game.Pages.WornFishIcon>()?.Refresh();
-    }
-
-    /// <summary>Marks a fish owned and shows it: the effect, the cannon in its colours, its cell and controls.</summary>
-    public IEnumerator<Wait> Unlock(int i, float delay, bool fromVideo)
-    {
-        if (fromVideo && i < 0) i = resultIndex;
-        if (delay > 0) yield return Wait.RealSeconds(delay);
-        else yield return Wait.NextFrame;
-        if (i < 0 || i >= FishCount) yield break;
-        UnlockCar(i);
-        Wear(i);
-        unlockEffect?.Play();
-        if (unlockFlash is not null)
-        {
-            unlockFlash.Alpha = 1;
-            Engine.Tweens.Fade(unlockFlash, 0, 1.2f).SetUpdate(true).SetTarget(unlockFlash);
-            Engine.Tweens.PunchScale(unlockFlash.Transform, new Vector2(0.3f, 0.3f), 0.6f, 2).SetUpdate(true).SetTarget(unlockFlash.Transform);
-        }
-        RefreshCells();
-        Show(selectUpgrade, slide: false);
-    }
-
-    /// <summary>Asks for the video that unlocks fish <paramref name="i"/>; the fish is named now, with the request.</summary>
-    public void WatchToUnlock(int i)
-    {
-        resultIndex = i;
-        AdsBridge.ShowRewardVideo(4);
-    }
-
-    public void UnlockCar(int i)
-    {
-        LoadUnlocked();
-        if (i < 0 || i >= unlocked.Length) return;
-        unlocked[i] = true;
-        StoreUnlocked();
-    }
-
-    public static bool IsAllUnlocked() => unlocked.Length > 0 && Array.TrueForAll(unlocked, u => u);
-
-    public static bool IsAllUpgradesUnlocked()
-    {
-        LoadUnlocked();
-        return IsAllUnlocked();
-    }
-
-    public static bool[] GetUnlockedFishes()
-    {
-        LoadUnlocked();
-        StoreUnlocked();
-        return unlocked;
-    }
-
-    // ----- coin videos -----
-
-    public void WatchToAddCoins(Button btn)
-    {
-        resultBtn = btn;
-        AdsBridge.ShowRewardVideo(5);
-    }
-
-    /// <summary>The coin video paid out: 1000, 2000, then 3000 coins, and the control is spent with the third.</summary>
-    public void watchResult()
-    {
-        int paid = reward;
-        AddCoinsFromVideo();
-        if (paid >= 3000 && resultBtn is not null) resultBtn.Interactable = false;
-    }
-
-    public void AddCoinsFromVideo()
-    {
-        CollectCoinAnimation();
-        AddCoins();
-    }
-
-    /// <summary>Credits the payout at once (closing the page never loses it) and readies the next one.</summary>
-    public void AddCoins()
-    {
-        StoreManager.AddCoins(reward, false);
-        if (reward < 3000)
-        {
-            reward += 1000;
-            if (videoRewardCoinsTxt is not null) videoRewardCoinsTxt.Text = "+" + reward.ToString(CultureInfo.InvariantCulture);
-        }
-        // The price line may now be within reach.
-        Show(selectUpgrade, slide: false);
-    }
-
-    public void CollectCoinAnimation()
-    {
-        if (coinRef is null || destinatioPoint is null) return;
-        Spout.Game.Effects.CoinFlight.Launch(Engine, coinRef, coinRef.Transform.Position, destinatioPoint.Transform.Position,
-            new(Scatter: 5f, ExtraDelay: 0.1f, FadeAfter: 1f, Lifetime: 2.5f, UnscaledTime: true));
-    }
-
-    // ----- leaving -----
-
-    /// <summary>Back: the page closes the way confirming a fish closes it, so a level behind it goes on.</summary>
-    public void BackFromUpgrade() => UIHandlerBase.Instance?.CloseFishSelection();
-
-    public void CloseMe()
-    {
-        if (blackScreen is not null) Engine.Tweens.Fade(blackScreen, 1f, 0.1f).SetUpdate(true).SetTarget(blackScreen);
     }
 }

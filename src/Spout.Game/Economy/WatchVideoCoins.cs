@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Economy;
 using Spout.Game.Effects;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;
@@ -14,7 +15,7 @@ public class WatchVideoCoins : Component
     public Transform? destinPoint;
     public int CoinsToAdd = 1000;
 
-    public void WatchVideoToGetCoins() => AdsBridge.ShowRewardVideo(2);
+    public void WatchVideoToGetCoins() => AdsBridge.ShowRewardVideo(RewardCode.Coins);
 
     public void CollectCoinAnimation()
     {

@@ -1,3 +1,4 @@
+using Spout.Game.Economy;
 using Spout.Game.Pages;
 using Spout.Game.Storage;
 using Spout.Runtime.Input;
@@ -72,6 +73,19 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
     /// <summary>The intro is over and the level has been opened for play (the countdown waits for it).</summary>
     public bool PlayOpened { get; private set; }
+
+    /// <summary>
+    /// Play stands still: the level is paused or over (<see cref="isPause"/>), or the game clock is stopped. Hand-held
+    /// pieces stay where they are; a tutorial hint that holds the level still does not stop them.
+    /// </summary>
+    public static bool Halted => isPause || Instance is { } gm && gm.Engine.Clock.TimeScale == 0;
+
+    /// <summary>
+    /// The one question the cannon, the pins, the bolts, the path movers, the pipe and the countdown ask: does the
+    /// level take play now? Open from the end of the intro while no hint, page or outcome holds it
+    /// (<see cref="gameActive"/>) and play is not <see cref="Halted"/>.
+    /// </summary>
+    public static bool TakesPlay => gameActive && !Halted;
 
     internal static void ResetForNewRun()
     {
@@ -230,10 +244,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         if (totalCompletes % chestToOpenLevels == 0)
         {
             totalCompletes = 0;
-            int k = GamePrefs.GetInt(GameEnums.keysCollected, 0);
-            int stored = Math.Min(k + 1, 3);
-            GamePrefs.SetInt(GameEnums.keysCollected, stored < 0 ? 0 : stored);
-            int slot = GamePrefs.GetInt(GameEnums.keysCollected, 0) - 1;
+            int slot = KeyRing.EarnOne();
             if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.CollectAKey(slot));
             yield return Wait.Seconds(2f);
         }
@@ -274,7 +285,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         else ui.StartSequence(ui.ShowScores());
         ui.bossLvlBtn?.SetActive(boss);
         ui.bonusBtn?.SetActive(bonus);
-        ui.chestBtn?.SetActive(GamePrefs.GetInt(GameEnums.keysCollected, 0) > 2);
+        ui.chestBtn?.SetActive(KeyRing.OpensChests);
     }
 
     public void callratepopup() =>
@@ -306,7 +317,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 
     public void SetupCanon() => Engine.FindFirst<WaterCreator>()?.SetupCanonSkins();
 
-    public void RemoveKeys() => GamePrefs.SetInt(GameEnums.keysCollected, 0);
+    public void RemoveKeys() => KeyRing.Clear();
 
     public void ActivateGame() => gameActive = true;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spout.Game.Pages;
 using Spout.Game.Services;
 using Spout.Game.Storage;
 using Spout.Runtime.Input;
@@ -99,7 +98,7 @@ public class LevelSelectionHandler : Component, IUpdate
         var input = Engine.Input;
         if (input.KeyWentDown(Key.Left)) ScrollTo(CentredLevel - 1);
         if (input.KeyWentDown(Key.Right)) ScrollTo(CentredLevel + 1);
-        bool focused = Engine.FindFirst<Spout.Game.Pages.FocusRing>() is { HasFocus: true };
+        bool focused = UIHandlerBase.KeyFocusShown(Engine);
         if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && !focused && CentredLevel <= unlockedLevels) playLevel?.Invoke(CentredLevel);
         Drag(input);
         // Eases towards where it is asked to be, on real time so the strip moves the same in every state.

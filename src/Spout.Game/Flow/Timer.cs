@@ -78,7 +78,7 @@ public class Timer : Component, IFixedUpdate
 
     public void FixedUpdate()
     {
-        if (!timerActive || GameManager.isPause) return;
+        if (!timerActive || GameManager.Halted) return;
         // The intro is not the player's time: the clock starts with play, and stands once the level is decided.
         if (GameManager.Instance is { OutcomeDecided: true } or { PlayOpened: false }) return;
         timeSpend += Engine.Clock.FixedDeltaTime;

@@ -1,3 +1,4 @@
+using Spout.Game.Services;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;
@@ -22,6 +23,6 @@ public class LevelInfo : Component
     {
         yield return Wait.Seconds(3f);
         treasureBox?.GetComponent<Animator>()?.SetBool("open", true);
-        SoundManager.obj?.PlaySource4Clip(4, 0);
+        SoundManager.obj?.PlaySource4Clip(SoundClips.Source4.LevelGreeting, 0);
     }
 }

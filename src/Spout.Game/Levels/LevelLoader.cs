@@ -357,15 +357,6 @@ public static partial class LevelLoader
                 }
             }
 
-            // A carrier and the place it is carried to come together.
-            foreach (var d in drafts.Where(d => d.Prefab?.Name == LevelSchema.Pin))
-            {
-                bool carrier = d.Values.ContainsKey("carrier") || d.Bad.Contains("carrier"), target = d.Values.ContainsKey("carrierTarget") || d.Bad.Contains("carrierTarget");
-                if (carrier && !target) Problem(d.Label, "missing field \"values.carrierTarget\" (a pin with a carrier needs it)");
-                else if (target && !carrier) Problem(d.Label, "field \"values.carrierTarget\": only a pin with a \"carrier\" carries anything");
-                if (d.Values.GetValueOrDefault("carrier") is string id && id == d.Id) Problem(d.Label, "field \"values.carrier\": a pin cannot carry itself");
-            }
-
             // The countdown's end pays the coins of the level's first goal only: a second goal's would be lost.
             if (timerLevel && goals.Count > 1)
                 foreach (var g in goals.Where(g => !g.Bad.Contains("isBonus") && g.Value<bool>("isBonus")))

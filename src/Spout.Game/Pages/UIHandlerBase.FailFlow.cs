@@ -1,5 +1,6 @@
+using Spout.Game.Economy;
+using Spout.Game.Flow;
 using Spout.Game.Pages;
-using Spout.Game.Storage;
 using Spout.Runtime.Timing;
 using Spout.Runtime.UI;
 
@@ -129,36 +130,24 @@ public partial class UIHandlerBase
         consecutiveFails++;
     }
 
-    /// <summary>
-    /// The skip is offered from the third fail of a level on, never on level 1 and never on the last level,
-    /// where there is nothing to skip to and the video would pay nothing.
-    /// </summary>
-    public bool SkipOffered
-    {
-        get
-        {
-            int level = LevelSelectionHandler.currentLevel;
-            int count = GameManager.Instance?.levelsList.Length ?? 0;
-            return Math.Max(totalFails, consecutiveFails) >= 3 && level >= 2 && level < count;
-        }
-    }
+    /// <summary>Whether the level being played offers its skip now (the rule is the level progress's).</summary>
+    public bool SkipOffered =>
+        LevelProgress.SkipOffered(totalFails, consecutiveFails, LevelSelectionHandler.currentLevel, GameManager.Instance?.levelsList.Length ?? 0);
 
     public void ShowSkipIfOffered() => skipLevel?.SetActive(SkipOffered);
 
     public void ShowFailScores()
     {
-        // Doubling stops at the largest score, never wrapping into a negative one that would drain the wallet.
-        GameManager.Score = GameManager.Score >= int.MaxValue / 2 ? int.MaxValue : Math.Max(0, GameManager.Score) * 2;
-        GameManager.coinsCollected = GameManager.Score / 2;
+        GameManager.Score = LevelReward.FailScore(GameManager.Score);
+        GameManager.coinsCollected = LevelReward.FailCoins(GameManager.Score);
         if (textfields.Length > 0)
         {
             ValueTween(0, GameManager.Score, 2f, 0.5f, OnUpdateVal2);
             ValueTween(0, GameManager.coinsCollected, 2f, 0.5f, OnUpdateCash2);
             ValueTween(0, BaseGame.Timer.TimeSpent(), 2f, 0.5f, OnFlipUpdate2);
         }
-        if (GameManager.coinsCollected > 0) StoreManager.AddCoins(GameManager.coinsCollected, false);
-        if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
-            GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
+        LevelReward.Pay(GameManager.coinsCollected);
+        LevelReward.KeepBest(GameManager.Score);
     }
 
     public void OnUpdateVal2(int val) => SetText(4, val.ToString());
@@ -181,7 +170,8 @@ public partial class UIHandlerBase
     public void Retry()
     {
         Engine.Clock.TimeScale = 1;
-        StartPageIndex = GamePage.BonusResult;
+        // The menu opens on its level list.
+        StartPageIndex = MenuPage.Levels;
         totalRetrys++;
         if (Engine.Find("LoadingPage") is { } loading) Engine.Destroy(loading);
         Engine.Scenes.LoadScene("Menu");

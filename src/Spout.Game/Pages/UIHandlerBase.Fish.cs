@@ -40,4 +40,7 @@ public partial class UIHandlerBase
     }
 
     public void ShowFishUnlock(bool _action) { }
+
+    /// <summary>The HUD's fish button shows the fish the cannon wears now.</summary>
+    public void ShowWornFish() => FishBtn?.GetComponent<WornFishIcon>()?.Refresh();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Spout.Game.Storage;
+using Spout.Game.Economy;
+using Spout.Game.Services;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;
 using Spout.Runtime.UI;
@@ -13,7 +14,7 @@ public partial class UIHandlerBase
     public void ShowStoredKeys()
     {
         foreach (var k in keys) k.SetActive(false);
-        int stored = GamePrefs.GetInt(GameEnums.keysCollected, 0);
+        int stored = KeyRing.Held;
         for (int i = 0; i < stored && i < keys.Length; i++) keys[i].SetActive(true);
     }
 
@@ -22,7 +23,7 @@ public partial class UIHandlerBase
         if (keyRef is null || keyOrgPoint is null || indx < 0 || indx >= keys.Length) yield break;
         var goal = Engine.FindFirst<WaterTrigger>();
         var key = SpawnAtWorldPoint(keyRef, goal?.GameObject);
-        SoundManager.obj?.PlaySource4Clip(3, 0);
+        SoundManager.obj?.PlaySource4Clip(SoundClips.Source4.Key, 0);
         yield return Wait.Seconds(1.5f);
         FlyTo(key, keys[indx], 1f);
         Engine.Tweens.Scale(key.Transform, Vector2.One, 1f).SetTarget(key);
@@ -110,7 +111,7 @@ public partial class UIHandlerBase
         if (fishProgressBar is not null) fishProgressBar.FillAmount = 0;
         if (fishProgressTxt is not null) fishProgressTxt.Text = WholePercent((c - 1) / t) + "%";
         yield return Wait.Seconds(1f);
-        float target = Math.Min(c / t, 1f);
+        float target = FishMeter.Share(c, t);
         float fill = 0;
         while (fill < target)
         {
@@ -121,8 +122,7 @@ public partial class UIHandlerBase
         }
         if (fill >= 1f)
         {
-            GamePrefs.SetInt(GameEnums.fishesAvailable, GamePrefs.GetInt(GameEnums.fishesAvailable, 0) + 1);
-            GameManager.completesCount = 1;
+            FishMeter.Filled();
             showFishUnlockOnLc = true;
         }
     }

@@ -1,4 +1,5 @@
 using Spout.Game.Pages;
+using Spout.Game.Services;
 using Spout.Runtime.Timing;
 
 namespace BaseGame;
@@ -36,20 +37,20 @@ public partial class UIHandlerBase
         {
             case GamePage.Hud:
                 totalContinues = 0;
-                music.PlayBgOf(0, true, 0);
+                music.PlayBgOf(SoundClips.Music.Game, true, 0);
                 break;
             case GamePage.Fail:
-                music.PlayBgOf(1, !game, 0);
+                music.PlayBgOf(SoundClips.Music.Fail, !game, 0);
                 break;
             case GamePage.LevelComplete:
-                if (game) music.PlayBgOf(2, false, 0);
+                if (game) music.PlayBgOf(SoundClips.Music.Result, false, 0);
                 break;
             case GamePage.Fish:
                 if (game) music.StopBgM();
                 break;
             // In the menu scene the same number is the page with music track 1.
             case GamePage.Pause:
-                if (!game) music.PlayBgOf(1, false, 0);
+                if (!game) music.PlayBgOf(SoundClips.Music.Fail, false, 0);
                 break;
         }
     }
@@ -101,6 +102,9 @@ public partial class UIHandlerBase
     }
 
     public void ShowFishBtn(bool _action) => FishBtn?.SetActive(_action);
+
+    /// <summary>A page's focus frame holds the keyboard: Enter and Space are its, not the level list's.</summary>
+    public static bool KeyFocusShown(Spout.Runtime.Hosting.Engine engine) => engine.FindFirst<FocusRing>() is { HasFocus: true };
 
     public void CheckIngameUiActive()
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Spout.Game.Economy;
 using Spout.Game.Effects;
-using Spout.Game.Storage;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -22,15 +22,14 @@ public partial class UIHandlerBase
     public IEnumerator<Wait> ShowScores()
     {
         yield return Wait.Seconds(0.5f);
-        GameManager.Score = Engine.Random.Range(50, 100);
+        GameManager.Score = LevelReward.DrawWinScore(Engine.Random);
         // The reward is fixed by the score and paid the moment it is drawn, so a page closed before its coins
         // have flown never loses them; the flight and the count-up only show what is already in the wallet.
-        GameManager.coinsCollected = CoinsFor(GameManager.Score);
+        GameManager.coinsCollected = LevelReward.WinCoins(GameManager.Score);
         _rewardPaid = false;
         StartSequence(AddCoins());
         // The best score is the draw's too: kept even if the page goes before its count-up.
-        if (GameManager.Score > GamePrefs.GetInt(GameEnums.bestScore, 0))
-            GamePrefs.SetInt(GameEnums.bestScore, GameManager.Score);
+        LevelReward.KeepBest(GameManager.Score);
         StartSequence(ShowStars());
         StartSequence(ShowBossLevelProgress());
         StartSequence(CalcFishProgress());
@@ -45,8 +44,8 @@ public partial class UIHandlerBase
         else CollectCoinAnimation();
     }
 
-    /// <summary>A win's coins: one and a half times its score, halves to the even neighbour (51 gives 76, 53 gives 80).</summary>
-    public static int CoinsFor(int score) => (int)Math.Round(score * 1.5, MidpointRounding.ToEven);
+    /// <summary>A win's coins for <paramref name="score"/>, as the economy reckons them.</summary>
+    public static int CoinsFor(int score) => LevelReward.WinCoins(score);
 
     /// <summary>
     /// The page shown again after the chest room: the level's own result as it was drawn and paid, with no new

@@ -1,3 +1,5 @@
+using Spout.Game.Economy;
+using Spout.Game.Flow;
 using Spout.Game.Pages;
 using Spout.Game.Services;
 using Spout.Game.Storage;
@@ -53,7 +55,7 @@ public class UiHandler : UIHandlerBase
         consecutiveFails = 0;
         LevelStars.Record(LevelSelectionHandler.currentLevel, starsCollected);
         if (LevelSelectionHandler.currentLevel >= LevelCount) return;
-        UnlockNextLevel();
+        LevelProgress.UnlockAfter(LevelSelectionHandler.currentLevel, LevelCount);
         _unlockStored = true;
     }
 
@@ -152,7 +154,7 @@ public class UiHandler : UIHandlerBase
             return;
         }
         _levelLeft = true;
-        if (!_unlockStored) UnlockNextLevel();
+        if (!_unlockStored) LevelProgress.UnlockAfter(LevelSelectionHandler.currentLevel, LevelCount);
         else GameManager.levelOverride = 0;
         Engine.Clock.TimeScale = 1;
         if (bonusTriggerLevels.Contains(LevelSelectionHandler.currentLevel))
@@ -176,24 +178,11 @@ public class UiHandler : UIHandlerBase
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
     }
 
-    /// <summary>Finishing the newest or second-newest unlocked level unlocks one more.</summary>
-    private static void UnlockNextLevel()
-    {
-        // Moving on leaves a level asked for on the command line: from here the saved progress decides.
-        GameManager.levelOverride = 0;
-        int u = GamePrefs.GetInt(GameEnums.levelsCompleted, 1);
-        LevelSelectionHandler.unlockedLevels = u;
-        if (LevelSelectionHandler.currentLevel >= u - 1) LevelSelectionHandler.unlockedLevels = u + 1;
-        // Never past the last level: a stored level beyond the list would be played as the last one anyway.
-        if (LevelCount > 0) LevelSelectionHandler.unlockedLevels = Math.Min(LevelSelectionHandler.unlockedLevels, LevelCount);
-        GamePrefs.SetInt(GameEnums.levelsCompleted, LevelSelectionHandler.unlockedLevels);
-    }
-
     public IEnumerator<Wait> OnSkip()
     {
         if (_levelLeft || LevelSelectionHandler.currentLevel >= LevelCount) yield break;
         _levelLeft = true;
-        if (!_unlockStored) UnlockNextLevel();
+        if (!_unlockStored) LevelProgress.UnlockAfter(LevelSelectionHandler.currentLevel, LevelCount);
         else GameManager.levelOverride = 0;
         Engine.Clock.TimeScale = 1;
         StartPageIndex = GamePage.Hud;
@@ -212,11 +201,7 @@ public class UiHandler : UIHandlerBase
 
     public void ResetGame()
     {
-        GameManager.levelOverride = 0;
-        // The best stars are progress too.
-        GamePrefs.SetString(LevelStars.Key, "");
-        LevelSelectionHandler.unlockedLevels = 0;
-        GamePrefs.SetInt(GameEnums.levelsCompleted, 1);
+        LevelProgress.Forget();
         StartPageIndex = GamePage.Hud;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
     }
@@ -230,7 +215,7 @@ public class UiHandler : UIHandlerBase
     }
 
     /// <summary>Skips the level for a reward video the player chooses to watch.</summary>
-    public void SkipLevel() => AdsBridge.ShowRewardVideo(3);
+    public void SkipLevel() => AdsBridge.ShowRewardVideo(RewardCode.SkipLevel);
 
     internal static void ResetHandlerForNewRun()
     {

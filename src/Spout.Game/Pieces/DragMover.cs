@@ -45,7 +45,7 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
         if (!isDragEnable && PiecePress.Began(this, _hits)) isDragEnable = true;
         else if (isDragEnable && PiecePress.Ended(this)) Release();
         if (!isInteractable) return;
-        if (isDragEnable && !PiecePress.Frozen(this)) Follow();
+        if (isDragEnable && !PiecePress.Frozen) Follow();
         _transformer?.GameObject.SetActive(isDragEnable);
     }
 

@@ -40,7 +40,7 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
             canRotate = false;
             Engine.FindFirst<HelpHandler>()?.RotatorHelpValidation();
         }
-        if (canRotate && !PiecePress.Frozen(this)) Turn();
+        if (canRotate && !PiecePress.Frozen) Turn();
         _transformer?.SetActive(canRotate);
     }
 

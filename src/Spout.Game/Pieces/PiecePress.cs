@@ -33,5 +33,5 @@ internal static class PiecePress
     }
 
     /// <summary>The game clock stands still (paused) or the level is over: held pieces stay where they are.</summary>
-    public static bool Frozen(Component piece) => BaseGame.GameManager.isPause || piece.Engine.Clock.TimeScale == 0;
+    public static bool Frozen => BaseGame.GameManager.Halted;
 }

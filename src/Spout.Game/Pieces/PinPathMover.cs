@@ -46,7 +46,7 @@ public class PinPathMover : Component, IUpdate
     public void Update()
     {
         // Paused (time scale 0) the frames go on, but the level must not.
-        if (!GameManager.gameActive || GameManager.isPause || Engine.Clock.DeltaTime <= 0) return;
+        if (!GameManager.TakesPlay) return;
         // Without points there is nowhere to go.
         if (!pinTriggered || pathMoveObj is null || path.Length == 0) return;
         if (_switch) Forward();

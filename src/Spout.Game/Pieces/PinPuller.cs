@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Services;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Scenes;
 
@@ -75,7 +76,7 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
 
     public void Update()
     {
-        if (!GameManager.gameActive) return;
+        if (!GameManager.TakesPlay) return;
         if (_pinType == pinType.dragger)
         {
             PindDragger();
@@ -102,7 +103,7 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
     /// <summary>Moves on physics steps, where the pin can push what it meets.</summary>
     public void FixedUpdate()
     {
-        if (!GameManager.gameActive) return;
+        if (!GameManager.TakesPlay) return;
         if (pinTriggered && _pinType == pinType.puller) PinMover(Engine.Clock.FixedDeltaTime);
         else if (_dragGoal is { } goal && _body is not null)
         {
@@ -160,7 +161,7 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
         pinTriggered = true;
         _switch = !_switch;
         HelpHandler.Instance?.FinishHelp();
-        SoundManager.obj?.PlaySource3Clip(1, 0);
+        SoundManager.obj?.PlaySource3Clip(SoundClips.Source3.PinPulled, 0);
         onPulled.Invoke();
     }
 

@@ -47,7 +47,7 @@ public class PinSlider : Component, IUpdate, IFixedUpdate
 
     public void Update()
     {
-        if (!GameManager.gameActive || _pinType != pinType.dragger) return;
+        if (!GameManager.TakesPlay || _pinType != pinType.dragger) return;
         var input = Engine.Input;
         if (input.PointerWentDown)
         {
@@ -82,7 +82,7 @@ public class PinSlider : Component, IUpdate, IFixedUpdate
     /// <summary>Moves on physics steps, where the bolt can push what it meets.</summary>
     public void FixedUpdate()
     {
-        if (!GameManager.gameActive || _dragGoal is not { } goal || _body is null) return;
+        if (!GameManager.TakesPlay || _dragGoal is not { } goal || _body is null) return;
         _body.MovePosition(goal);
         if (Transform.Position == goal) _dragGoal = null;
     }

@@ -55,7 +55,7 @@ public class PipeConnector : Component, IUpdate
     public void Update()
     {
         // A paused level stands still; a level whose outcome is decided is no longer played with.
-        if (GameManager.isPause) return;
+        if (GameManager.Halted) return;
         var input = Engine.Input;
         if (input.PointerHeld && !connected && !Engine.Ui.PressBeganOverUi && Engine.MainCamera is { } cam)
         {

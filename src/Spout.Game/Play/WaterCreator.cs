@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Services;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Pooling;
 using Spout.Runtime.Rendering;
@@ -95,7 +96,7 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
     {
         var input = Engine.Input;
         if (input.PointerReleased) canPour = false;
-        if (!GameManager.gameActive || GameManager.isPause)
+        if (!GameManager.TakesPlay)
         {
             genEffect?.Stop();
             return;
@@ -183,7 +184,7 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
             _shownSupply = waterPoured;
             countText.Text = waterPoured.ToString();
         }
-        SoundManager.obj?.PlaySource3Clip(4, 0, " no char sound");
+        SoundManager.obj?.PlaySource3Clip(SoundClips.Source3.Pour, 0, " no char sound");
         if (waterPoured <= 0) StartSequence(checkLevelFail());
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Services;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -98,7 +99,7 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
             {
                 if (totalDrops >= 7) totalDrops = 0;
                 Engine.Destroy(drop, 0.15f);
-                SoundManager.obj?.PlaySource2Clip(2, 0);
+                SoundManager.obj?.PlaySource2Clip(SoundClips.Source2.Drop, 0);
             }
             FillStars();
         }
@@ -186,10 +187,10 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
 
     public IEnumerator<Wait> ShowStarsCollectedIG()
     {
-        SoundManager.obj?.PlaySource4Clip(5, 0);
+        SoundManager.obj?.PlaySource4Clip(SoundClips.Source4.Success, 0);
         UIHandlerBase.starsCollected = currentStar + 1;
         yield return Wait.Seconds(0.5f);
-        SoundManager.obj?.PlaySource2Clip(3, 0);
+        SoundManager.obj?.PlaySource2Clip(SoundClips.Source2.Star, 0);
         HelpHandler.Instance?.TapToWaterHelpValidation();
         yield return Wait.Seconds(2f);
         DelayToValidate();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BaseGame;
 using Spout.Game.Art;
-using Spout.Game.Hosting;
 using Spout.Game.Levels;
 using Spout.Game.Pages;
 using Spout.Game.Storage;
@@ -47,11 +46,6 @@ public static class GameContent
         engine.Scenes.Register(MenuScene, scene => ScreensFront.BuildMenu(scene, levelList.Count));
     }
 
-    internal static Camera AddCamera(Scene scene, Rgba background)
-    {
-        return scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = background);
-    }
-
     private static void BuildBoot(Scene scene)
     {
         AddCamera(scene, Palette.Night);
@@ -66,7 +60,7 @@ public static class GameContent
     {
         AddCamera(scene, Palette.Deep);
         var canvas = Canvas(scene, "Canvas");
-        Backdrop(canvas, Palette.Deep, Palette.Night);
+        SceneBackdrop(canvas, Palette.Deep, Palette.Night);
 
         var rays = Picture(canvas, "Rays", "rays", new Rgba(1, 1, 1, 0.12f), new Vector2(540, 1290), new Vector2(1000, 1000));
         scene.Engine.Tweens.Rotate(rays.Transform, -360f, 30f).SetEase(Ease.Linear).SetLoops(-1);
@@ -89,13 +83,4 @@ public static class GameContent
     }
 
     /// <summary>A two-tone background with a few soft light spots, so pages never look flat.</summary>
-    internal static void Backdrop(GameObject canvas, Rgba top, Rgba bottom)
-    {
-        var bg = Fill(canvas, "Backdrop");
-        bg.AddComponent<Image>(i => i.Color = bottom);
-        Picture(bg, "Upper", "gradient", top, new Vector2(540, 960), new Vector2(1080, 1920));
-        Picture(bg, "Glow 1", "shine", new Rgba(1, 1, 1, 0.16f), new Vector2(180, 1700), new Vector2(700, 700));
-        Picture(bg, "Glow 2", "shine", new Rgba(1, 1, 1, 0.10f), new Vector2(960, 1150), new Vector2(600, 600));
-        Picture(bg, "Glow 3", "shine", new Rgba(1, 1, 1, 0.08f), new Vector2(300, 420), new Vector2(800, 800));
-    }
 }

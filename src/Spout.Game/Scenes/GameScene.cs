@@ -8,6 +8,7 @@ using Spout.Game.Services;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
+using static Spout.Game.Pages.ScreensKit;
 
 namespace Spout.Game.Scenes;
 
@@ -19,7 +20,7 @@ public static class GameScene
 {
     public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
-        var camera = GameContent.AddCamera(scene, Palette.Sky);
+        var camera = AddCamera(scene, Palette.Sky);
         camera.GameObject.AddComponent<CameraShake>();
 
         // A soft light from above over the level's own colour, so the sky never looks flat.
@@ -30,7 +31,7 @@ public static class GameScene
         glow.AddComponent<SpriteRenderer>(s => { s.Sprite = "shine"; s.Color = new Rgba(1, 1, 1, 0.25f); s.Size = new Vector2(9, 9); s.SortingOrder = -99; });
 
         var weather = Weather(scene);
-        var sound = Sound(scene);
+        var sound = GameSounds.AddManager(scene);
 
         var dots = scene.CreateObject("Dots");
         var dot = scene.CreateObject("Dot");
@@ -62,31 +63,6 @@ public static class GameScene
             g._waterType = WaterType.type1;
             g.waterContactEffect = waterSplash;
             g.lavaWaterContactEffect = acidSplash;
-        });
-    }
-
-    internal static SoundManager Sound(Scene scene)
-    {
-        var go = scene.CreateObject("SoundManager");
-        AudioSource Channel(string name) => go.CreateChild(name).AddComponent<AudioSource>();
-        var music = Channel("Music");
-        var s1 = Channel("Channel 1");
-        var s2 = Channel("Channel 2");
-        var s3 = Channel("Channel 3");
-        var s4 = Channel("Channel 4");
-        return go.AddComponent<SoundManager>(m =>
-        {
-            m.MUSICSOURCE = [music];
-            m.SORUCE1 = s1;
-            m.SOURCE2 = s2;
-            m.SOURCE3 = s3;
-            m.SOURCE4 = s4;
-            m.bg_music_clip = [GameSounds.MusicGame, GameSounds.Fail, GameSounds.MusicResult];
-            m.source1clips = [GameSounds.Click];
-            m.source2clips = [GameSounds.Pop, GameSounds.Pop, GameSounds.Pop, GameSounds.Star];
-            m.source3clips = [GameSounds.Click, GameSounds.Whoosh, GameSounds.Pop, GameSounds.Pop, GameSounds.Pour];
-            // Clip 4 greets every level three seconds in (a treasure box opening, where there is one): kept light.
-            m.source4clips = [GameSounds.Coin, GameSounds.Coin, GameSounds.Coin, GameSounds.Key, GameSounds.Pop, GameSounds.Success];
         });
     }
 

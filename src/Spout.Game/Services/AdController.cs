@@ -1,3 +1,4 @@
+using Spout.Game.Economy;
 using Spout.Runtime.Scenes;
 
 namespace BaseGame;
@@ -12,5 +13,5 @@ public class AdController : Component
 
     protected override void Start() => instance = this;
 
-    public void ButtonShowRewardVideo() => AdsBridge.ShowRewardVideo(1);
+    public void ButtonShowRewardVideo() => AdsBridge.ShowRewardVideo(RewardCode.ChestRound);
 }

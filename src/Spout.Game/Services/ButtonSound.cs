@@ -1,3 +1,4 @@
+using Spout.Game.Services;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 
@@ -9,6 +10,6 @@ public class ButtonSound : Component
         if (SoundManager.obj is null || GetComponent<Button>() is not { } button) return;
         // The sound manager plays the click; the button's own sound name would only be a second source of truth.
         button.ClickSound = null;
-        button.AddListener(() => SoundManager.obj?.PlaySource3Clip(0, 0));
+        button.AddListener(() => SoundManager.obj?.PlaySource3Clip(SoundClips.Source3.Click, 0));
     }
 }

@@ -1,4 +1,5 @@
 using Spout.Runtime.Audio;
+using Spout.Runtime.Scenes;
 
 namespace Spout.Game.Services;
 
@@ -20,4 +21,30 @@ public static class GameSounds
     public static readonly AudioClip MusicGame = new("music_game", 32f);
     public static readonly AudioClip MusicResult = new("music_result", 16f);
     public static readonly AudioClip MusicMenu = new("music_menu", 24f);
+
+    /// <summary>The scene's sound manager: the music and four effect channels, each clip list in the order <see cref="SoundClips"/> names.</summary>
+    public static SoundManager AddManager(Scene scene)
+    {
+        var go = scene.CreateObject("SoundManager");
+        AudioSource Channel(string name) => go.CreateChild(name).AddComponent<AudioSource>();
+        var music = Channel("Music");
+        var s1 = Channel("Channel 1");
+        var s2 = Channel("Channel 2");
+        var s3 = Channel("Channel 3");
+        var s4 = Channel("Channel 4");
+        return go.AddComponent<SoundManager>(m =>
+        {
+            m.MUSICSOURCE = [music];
+            m.SORUCE1 = s1;
+            m.SOURCE2 = s2;
+            m.SOURCE3 = s3;
+            m.SOURCE4 = s4;
+            m.bg_music_clip = [GameSounds.MusicGame, GameSounds.Fail, GameSounds.MusicResult];
+            m.source1clips = [GameSounds.Click];
+            m.source2clips = [GameSounds.Pop, GameSounds.Pop, GameSounds.Pop, GameSounds.Star];
+            m.source3clips = [GameSounds.Click, GameSounds.Whoosh, GameSounds.Pop, GameSounds.Pop, GameSounds.Pour];
+            // Clip 4 greets every level three seconds in (a treasure box opening, where there is one): kept light.
+            m.source4clips = [GameSounds.Coin, GameSounds.Coin, GameSounds.Coin, GameSounds.Key, GameSounds.Pop, GameSounds.Success];
+        });
+    }
 }

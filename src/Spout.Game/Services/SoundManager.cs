@@ -55,7 +55,7 @@ public class SoundManager : Component
 
     // ----- music -----
 
-    public void PlayBgM(bool sloop, float _delay) => PlayBgOf(0, sloop, _delay);
+    public void PlayBgM(bool sloop, float _delay) => PlayBgOf(Spout.Game.Services.SoundClips.Music.Game, sloop, _delay);
 
     public void PlayBgOf(int clipIndex, bool needLoop, float _delay)
     {

@@ -11,7 +11,7 @@ public class FolderDependencyTests(ITestOutputHelper output)
 {
     private static readonly IReadOnlySet<string> SharedStatics = new HashSet<string>
     {
-        "GameManager", "UIHandlerBase", "LevelSelectionHandler", "SoundManager", "StoreManager", "AdsBridge", "HelpHandler",
+        "GameManager", "UIHandlerBase", "UiHandler", "LevelSelectionHandler", "SoundManager", "StoreManager", "AdsBridge", "HelpHandler",
         "ChestHandler", "UpgradeHandler", "Notifynow", "DailyBonus", "AdManager", "WaterCreator", "WaterTrigger",
     };
 
@@ -26,10 +26,10 @@ public class FolderDependencyTests(ITestOutputHelper output)
         Assert.Empty(Graph.Value.Unmapped);
     }
 
-    [Fact(Skip = "The folders are being re-cut into layers; on once they are")]
+    [Fact]
     public void Folders_form_no_cycle_beyond_the_uses_of_the_shared_statics()
     {
-        var edges = Graph.Value.Edges(SharedStatics);
+        var edges = Graph.Value.Edges(SharedStatics, wholeClasses: true);
         if (FolderGraph.Cycles(edges.Select(e => (e.From, e.To))).Count > 0) Assert.Fail(FolderGraph.DescribeCycles(edges));
     }
 

@@ -171,10 +171,13 @@ internal sealed class FolderGraph
         return new FolderGraph(names, folders, references, unmapped, split);
     }
 
-    /// <summary>Folder edges sorted by weight, leaving out uses of the named classes' static members.</summary>
-    public List<Edge> Edges(IReadOnlySet<string>? allowedStatics = null) =>
+    /// <summary>
+    /// Folder edges sorted by weight, leaving out the uses of the named classes: of their static members only, or,
+    /// with <paramref name="wholeClasses"/>, of everything they offer (a singleton reached through its static).
+    /// </summary>
+    public List<Edge> Edges(IReadOnlySet<string>? allowedStatics = null, bool wholeClasses = false) =>
         [.. _references
-            .Where(r => !(r.Key.Static && allowedStatics?.Contains(_names[r.Key.To]) == true))
+            .Where(r => !((wholeClasses || r.Key.Static) && allowedStatics?.Contains(_names[r.Key.To]) == true))
             .Select(r => (From: _folders[r.Key.From], To: _folders[r.Key.To], FromType: _names[r.Key.From], ToType: _names[r.Key.To], Count: r.Value))
             .Where(r => r.From is not null && r.To is not null && r.From != r.To)
             .GroupBy(r => (r.From!, r.To!))
@@ -238,7 +241,13 @@ internal sealed class FolderGraph
         text.AppendLine($"Folders ({Folders.Count}): {string.Join(", ", Folders)}");
         text.AppendLine($"Unmapped types: {(Unmapped.Count == 0 ? "none" : string.Join(", ", Unmapped))}");
         if (Split.Count > 0) text.AppendLine($"Types split across folders: {string.Join("; ", Split)}");
-        foreach (var (title, edges) in new[] { ("All references", Edges()), ($"Without the static members of {string.Join(", ", allowedStatics.Order(StringComparer.Ordinal))}", Edges(allowedStatics)) })
+        var shared = string.Join(", ", allowedStatics.Order(StringComparer.Ordinal));
+        foreach (var (title, edges) in new[]
+        {
+            ("All references", Edges()),
+            ($"Without the static members of {shared}", Edges(allowedStatics)),
+            ($"Without any use of {shared}", Edges(allowedStatics, wholeClasses: true)),
+        })
         {
             text.AppendLine().AppendLine($"{title}: {Figure(edges)}, {edges.Count} edges");
             foreach (var edge in edges) text.AppendLine($"  {edge.From} -> {edge.To}  {edge.Count}");

@@ -4,7 +4,6 @@ using Raylib_cs;
 using Spout.Desktop.App;
 using Spout.Desktop.Graphics;
 using Spout.Game.Art;
-using Spout.Game.Hosting;
 using Spout.Game.Levels;
 using Spout.Game.Pages;
 using Spout.Game.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BaseGame;
 using Spout.Game.Art;
-using Spout.Game.Scenes;
+using Spout.Game.Services;
 using Spout.Game.Storage;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -17,10 +17,10 @@ internal static class ScreensFront
 
     public static void BuildMenu(Scene scene, int levelCount)
     {
-        GameContent.AddCamera(scene, Palette.Deep);
-        var sound = GameScene.Sound(scene);
+        AddCamera(scene, Palette.Deep);
+        var sound = GameSounds.AddManager(scene);
         var canvas = Canvas(scene, "Menu Canvas", GameScreens.PagesOrder);
-        GameContent.Backdrop(canvas, Palette.Deep, Palette.Night);
+        SceneBackdrop(canvas, Palette.Deep, Palette.Night);
         var ui = canvas.AddComponent<UiHandler>();
         ui._soundManager = sound;
 

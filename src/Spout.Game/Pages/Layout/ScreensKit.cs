@@ -22,7 +22,7 @@ internal static class ScreensKit
     public static readonly Rgba Red = Rgba.FromHex("#FF5A5A");
     public static readonly Rgba Purple = Rgba.FromHex("#8E5BD9");
     public static readonly Rgba Cream = Rgba.FromHex("#FFF6E8");
-    public static readonly Rgba Strip = Rgba.FromHex("#E4EEFB");
+    public static readonly Rgba Strip = Palette.Strip;
     public static readonly Rgba Dim = Palette.Ink.WithAlpha(0.84f);
     /// <summary>Translucent backing for HUD items, so they read over any sky.</summary>
     public static readonly Rgba Shade = new(0.05f, 0.12f, 0.32f, 0.42f);
@@ -325,5 +325,22 @@ internal static class ScreensKit
     {
         configure(value);
         return value;
+    }
+
+    /// <summary>A scene's camera, clearing to <paramref name="background"/>.</summary>
+    public static Camera AddCamera(Scene scene, Rgba background)
+    {
+        return scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = background);
+    }
+
+    /// <summary>A scene's backdrop behind its pages: a gradient from <paramref name="bottom"/> up to <paramref name="top"/> and three soft glows.</summary>
+    public static void SceneBackdrop(GameObject canvas, Rgba top, Rgba bottom)
+    {
+        var bg = Fill(canvas, "Backdrop");
+        bg.AddComponent<Image>(i => i.Color = bottom);
+        Picture(bg, "Upper", "gradient", top, new Vector2(540, 960), new Vector2(1080, 1920));
+        Picture(bg, "Glow 1", "shine", new Rgba(1, 1, 1, 0.16f), new Vector2(180, 1700), new Vector2(700, 700));
+        Picture(bg, "Glow 2", "shine", new Rgba(1, 1, 1, 0.10f), new Vector2(960, 1150), new Vector2(600, 600));
+        Picture(bg, "Glow 3", "shine", new Rgba(1, 1, 1, 0.08f), new Vector2(300, 420), new Vector2(800, 800));
     }
 }

@@ -1,0 +1,61 @@
+using BaseGame;
+using Spout.Game.Levels;
+using Spout.Game.Pages;
+using Spout.Runtime.Hosting;
+using Xunit;
+
+namespace Spout.Game.Tests.Levels;
+
+/// <summary>Every shipped level comes with its recorded solution, and the solution still wins it.</summary>
+public class LevelSolutionTests
+{
+    /// <summary>Seeds a solution is also played with besides its own: a right move must win whatever the rolls.</summary>
+    private static readonly int[] OtherSeeds = [101, 9001];
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= LevelCatalog.Count(); i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>Every level with its solution's own seed (0) and the two others.</summary>
+    public static TheoryData<int, int> LevelsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        for (int i = 1; i <= LevelCatalog.Count(); i++)
+        {
+            data.Add(i, 0);
+            foreach (int seed in OtherSeeds) data.Add(i, seed);
+        }
+        return data;
+    }
+
+    /// <summary>Plays a level's solution from a fresh start and waits for the reward to be credited.</summary>
+    internal static LevelRig PlaySolution(int level, Spout.Runtime.Storage.MemoryPreferenceStore? prefs = null, int seed = 0)
+    {
+        var replay = Replay.Load(LevelRig.ReplayPath(level));
+        Assert.Equal(level, replay.Level);
+        if (seed != 0) replay = new Replay { Level = replay.Level, Seed = seed, Events = replay.Events };
+        var rig = LevelRig.Replaying(replay, prefs);
+        rig.Host.RunUntil(() => rig.Host.ReplayFinished, (int)replay.LastFrame + 10, "the end of the replay");
+        // A bonus goal pays first; the reward is the score's coins that follow.
+        rig.Host.RunUntil(() => rig.Prefs.GetInt(GameEnums.totalCoins) > rig.Goals.Sum(g => g.isBonus ? g.bonusCoins : 0), 1200,
+            $"level {level}'s reward after its solution");
+        return rig;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndSeeds))]
+    public void The_recorded_solution_wins_the_level_with_its_seed_and_others(int level, int seed)
+    {
+        var rig = PlaySolution(level, seed: seed);
+        Assert.Equal(level, LevelSelectionHandler.currentLevel);
+        Assert.Equal(GamePage.LevelComplete, rig.Ui.currentPageIndex);
+        Assert.All(rig.Goals, g => Assert.True(g.isSuccess));
+        // A bonus goal's contacts are paid on top of the score's coins.
+        int bonus = rig.Goals.Sum(g => g.isBonus ? g.bonusCoins : 0);
+        Assert.InRange(rig.Prefs.GetInt(GameEnums.totalCoins) - bonus, 75, 148);
+        Assert.InRange(rig.Prefs.GetInt(GameEnums.bestScore), 50, 99);
+    }
+}
