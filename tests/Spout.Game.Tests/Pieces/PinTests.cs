@@ -43,21 +43,35 @@ public class PinTests
         Assert.Equal(GoalPinAt, pin.Transform.Position);
     }
 
-    [Fact]
-    public void Pins_stand_still_and_ignore_taps_while_the_level_does_not_accept_play()
+    // The ways a level stops taking play: a hint or page holds it, it is paused or decided, its clock stands.
+    [Theory]
+    [InlineData("held")]
+    [InlineData("paused")]
+    [InlineData("clock stopped")]
+    public void Pins_stand_still_and_ignore_taps_while_the_level_does_not_take_play(string hold)
     {
         var rig = PinLevel();
         var pin = Pin(rig, "goalPin");
         rig.Host.TapWorld(GoalPinAt);
         rig.Host.RunFrames(3);
-        GameManager.gameActive = false;
+        Action release = hold switch
+        {
+            "held" => () => GameManager.gameActive = true,
+            "paused" => () => GameManager.isPause = false,
+            _ => () => rig.Engine.Clock.TimeScale = 1,
+        };
+        if (hold == "held") GameManager.gameActive = false;
+        else if (hold == "paused") GameManager.isPause = true;
+        else rig.Engine.Clock.TimeScale = 0;
+        Assert.False(GameManager.TakesPlay);
         var caught = pin.Transform.Position;
         rig.Host.RunSeconds(0.5f);
         Assert.Equal(caught, pin.Transform.Position);
         var trap = Pin(rig, "trapPin");
         rig.Host.TapWorld(TrapAt);
         Assert.False(trap.pinTriggered);
-        GameManager.gameActive = true;
+        release();
+        Assert.True(GameManager.TakesPlay);
         rig.Host.RunSeconds(0.5f);
         Assert.Equal(new Vector2(7.0f, 0.45f), pin.Transform.Position);
     }
