@@ -72,7 +72,7 @@ public sealed class SpoutGame
         Muted = !focused;
         if (focused) return;
         if (Engine.Scenes.ActiveSceneName == UIHandlerBase.GameSceneName && UIHandlerBase.Instance is UiHandler ui
-            && GameManager.gameActive && !GameManager.isPause)
+            && GameManager.TakesPlay)
             ui.PauseGame();
     }
 

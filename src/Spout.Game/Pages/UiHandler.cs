@@ -101,7 +101,7 @@ public class UiHandler : UIHandlerBase
             else if (Settled(GamePage.Chests)) { if (ChestHandler.instance is { CanLeave: true } room) room.ShowLC(); }
             else if (Settled(GamePage.Fish)) pages[GamePage.Fish]!.GetComponent<UpgradeHandler>()?.BackFromUpgrade();
             else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
-            else if (GameManager.gameActive && !GameManager.isPause) PauseGame();
+            else if (GameManager.TakesPlay) PauseGame();
         }
         else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GameObject.GetComponent<FocusRing>() is not { HasFocus: true })
         {
