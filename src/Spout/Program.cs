@@ -79,6 +79,9 @@ public static class Program
     private static int RunLocked(Options options, string dataDir, IReadOnlyList<LevelDefinition> levels, Replay? replay, int? level, DataFolderLock? folderLock)
     {
         using var held = folderLock;
+        // From here on there is a save and a log to close: a signal asks for the window's own close instead of
+        // ending the program where it stands. Disposed after the save and the log, so their close is covered too.
+        using var signals = CloseSignals.Listen();
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "spout.log"), () => DateTimeOffset.Now);
         Log.AddSink(fileLog);
         TextWriterLogSink? stderrLog = null;
@@ -122,6 +125,7 @@ public static class Program
                     : replay is not null ? new Spout.Runtime.Platform.FixedWallClock() : new SystemWallClock(),
                 PrintState = options.PrintState,
                 Verbose = options.Verbose,
+                Signals = signals,
             };
             return GameWindow.Run(run, store);
         }

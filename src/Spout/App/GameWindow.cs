@@ -61,10 +61,12 @@ public static class GameWindow
         PlayState? state = null;
         string? recordError = null;
         bool focused = IsWindowFocused();
+        var opened = GetWindowPosition();
+        Log.Info($"Window: {GetScreenWidth()}x{GetScreenHeight()} at {(int)opened.X},{(int)opened.Y}, running.");
 
         try
         {
-            while (!window.QuitRequested && !WindowShouldClose())
+            while (!window.QuitRequested && !WindowShouldClose() && run.Signals?.Requested != true)
             {
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 // Losing focus pauses a level and silences the game; a replay plays on regardless.
@@ -89,6 +91,7 @@ public static class GameWindow
         {
             // The game mutes diagnostics while it runs; the window's closing report is read after it has ended.
             Log.DiagnosticsEnabled = true;
+            if (run.Signals?.Name is { } signal) Log.Info($"Window: closing on {signal}, as if its close button was pressed.");
             Log.Info($"Window: {frameTimes}");
             SaveWindow(store);
             if (run.Record is not null && driver.Recorded is { } recorded)
@@ -110,7 +113,7 @@ public static class GameWindow
             return 1;
         }
         if (state is not null) Console.WriteLine(state.ToJson());
-        return 0;
+        return run.Signals?.ExitCode ?? 0;
     }
 
     /// <summary>The remembered size and place, or a portrait window about 85 % of the monitor's height.</summary>

@@ -45,6 +45,7 @@ public sealed class Options
     public static Options Parse(IReadOnlyList<string> args)
     {
         var o = new Options();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -55,6 +56,9 @@ public sealed class Options
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
+            // A second value would quietly replace the first: say so instead of guessing which was meant.
+            if (!given.Add(arg == "-h" ? "--help" : arg))
+                throw new OptionsException($"{arg} is given more than once; give each option once.");
             string Value()
             {
                 if (inline is not null) return inline;

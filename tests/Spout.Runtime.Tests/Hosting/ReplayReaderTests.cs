@@ -27,6 +27,20 @@ public class ReplayReaderTests
         Assert.Contains(expected, e.Message);
     }
 
+    // Counted from 1, as an editor and the level files' messages count, with the parser's own 0-based place left out.
+    [Theory]
+    [InlineData("{ \"level\": 1, \"events\": [ } ] }", "r.json: not valid JSON at line 1, column 27: '}' is an invalid start of a value.")]
+    [InlineData("{ \"level\": 1,\n  \"events\": [\n    { \"frame\": 3 \"type\": \"up\" } ] }", "r.json: not valid JSON at line 3, column 18: ")]
+    [InlineData("{ \"level\": 1,\r\n  \"events\": [] ", "r.json: not valid JSON at line 2, column 16: ")]
+    [InlineData("not json", "r.json: not valid JSON at line 1, column 2: ")]
+    public void A_replay_that_is_not_json_says_the_line_and_column_from_1(string json, string expected)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => Replay.Parse(json, "r.json"));
+        Assert.StartsWith(expected, e.Message);
+        Assert.DoesNotContain("LineNumber", e.Message);
+        Assert.DoesNotContain("BytePositionInLine", e.Message);
+    }
+
     [Theory]
     [InlineData("l")]            // case is not folded
     [InlineData("L, Escape")]    // nor is a list of names read as one key

@@ -22,6 +22,24 @@ public class CommandLineTests
         Assert.Contains(message, r.Stderr);
     }
 
+    // A second value would quietly win over the first, so a repeat is refused whatever its spelling.
+    [Theory]
+    [InlineData("--level 2 --level 3", "--level is given more than once")]
+    [InlineData("--level=2 --seed 1 --level 2", "--level is given more than once")]
+    [InlineData("--dev --frames 1 --dev", "--dev is given more than once")]
+    [InlineData("--help -h", "-h is given more than once")]
+    [InlineData("--now 2026-12-24T09:00:00Z --now=2026-12-25T09:00:00Z", "--now is given more than once")]
+    public void An_option_given_twice_is_refused_with_the_usage(string args, string message)
+    {
+        var dir = SpoutProcess.TempDir();
+        var r = SpoutProcess.Run(args.Split(' ').Append("--data-dir").Append(Path.Combine(dir, "data")), withDisplay: false);
+        Assert.True(r.ExitCode == 2, r.Output);
+        Assert.Equal("spout: " + message + "; give each option once.", r.Stderr.Split('\n')[0]);
+        Assert.Contains("Usage: Spout [options]", r.Stderr);
+        Assert.Empty(r.Stdout);
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the data folder was made: " + r.Output);
+    }
+
     // Every value is checked as the command line is read, before any level, save or window: {dir} is a fresh
     // folder holding a good replay (replay.json) and a sub-folder (sub).
     [Theory]
@@ -86,7 +104,8 @@ public class CommandLineTests
     [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"tap\", \"x\": 1, \"y\": 1 } ] }", "event 0", "\"type\"")]
     [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"down\", \"x\": 1, \"y\": 1 }, { \"frame\": 4, \"type\": \"up\", \"x\": 5000, \"y\": 1 } ] }", "event 1", "\"x\"")]
     [InlineData("{ \"events\": [] }", "replay.json", "\"level\"")]
-    [InlineData("not json", "replay.json", "JSON")]
+    [InlineData("not json", "replay.json: not valid JSON at line 1, column 2: ", "invalid")]
+    [InlineData("{ \"level\": 1,\n  \"events\": [ { \"frame\": 3 \"type\": \"up\" } ] }", "replay.json: not valid JSON at line 2, column 28: ", "is invalid after a value")]
     [InlineData("{ \"level\": 1, \"events\": [], \"seed\": 1, \"seed\": 2 }", "replay.json", "field \"seed\" appears more than once")]
     [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"key\", \"key\": \"L, Escape\", \"key\": \"L\" } ] }", "event 0", "field \"key\" appears more than once")]
     [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"key\", \"key\": \"L, Escape\" } ] }", "event 0", "which is not a key name")]

@@ -1,3 +1,4 @@
+using Spout.Desktop.App;
 using Xunit;
 
 namespace Spout.Tests.Program;
@@ -23,6 +24,62 @@ public class GraphicsCheckTests
         Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         // Found out before the save was opened: nothing to lose.
         Assert.False(File.Exists(Path.Combine(dir, "prefs.sqlite")));
+    }
+
+    // Each row scripts how the checking copies end, one after another: what the check says, and how many it ran.
+    // "late N" holds the context after N seconds; "hang" never finishes; "crash" ends without a word.
+    [Theory]
+    [InlineData("late 90", null, 1)]
+    [InlineData("hang, ready", null, 2)]
+    [InlineData("crash, ready", null, 2)]
+    [InlineData("not ready, late 90", null, 2)]
+    [InlineData("refused", "the graphics driver offers no OpenGL 3.3 context, which Spout needs to draw (an old machine or a virtual machine without 3D; updating the graphics driver may help). The driver says: GLX: Failed to create context: GLXBadFBConfig", 1)]
+    [InlineData("no display", "the display ':9' cannot be opened", 1)]
+    [InlineData("crash, refused", "the graphics driver offers no OpenGL 3.3 context", 2)]
+    [InlineData("hang, hang", "opening an OpenGL 3.3 context did not finish in 120 s (tried twice); the graphics driver seems to hang.", 2)]
+    [InlineData("hang, crash", "opening an OpenGL 3.3 context failed without a word from the graphics driver (tried twice; the checking copy ended with code 139)", 2)]
+    public void A_slow_or_unlucky_copy_is_tried_once_more_and_a_clear_refusal_stands_at_once(string ends, string? problem, int copies)
+    {
+        var runner = new ScriptedCopies(ends.Split(", "));
+
+        string? said = GraphicsCheck.ContextProblem(runner);
+
+        if (problem is null) Assert.Null(said);
+        else Assert.StartsWith(problem, said);
+        Assert.Equal(copies, runner.Runs);
+    }
+
+    [Theory]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "GLX: Failed to create context: GLXBadFBConfig")]
+    [InlineData("GLFW: Error: 65542 Description: EGL: Library not found", "EGL: Library not found")]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to open display", null)] // the platform stumbled: not an answer
+    [InlineData("GLFW: Failed to initialize Window", null)]
+    public void Only_a_context_refused_for_its_api_version_or_format_is_a_clear_no(string note, string? words)
+    {
+        Assert.Equal(words, GraphicsCheck.RefusalIn(note));
+    }
+
+    /// <summary>Stands in for the checking copies: each run ends as the next of its script says.</summary>
+    private sealed class ScriptedCopies(string[] ends) : IProbeRunner
+    {
+        public int Runs { get; private set; }
+
+        public ProbeAnswer? Run(TimeSpan limit)
+        {
+            string end = ends[Runs++];
+            var ready = new ProbeAnswer(0, "context ready\n", "");
+            return end switch
+            {
+                "ready" => ready,
+                _ when end.StartsWith("late ", StringComparison.Ordinal) => TimeSpan.FromSeconds(int.Parse(end[5..])) <= limit ? ready : ProbeAnswer.TooLate,
+                "hang" => ProbeAnswer.TooLate,
+                "crash" => new ProbeAnswer(139, "", ""),
+                "not ready" => new ProbeAnswer(3, "", ""),
+                "refused" => new ProbeAnswer(139, "no context: GLX: Failed to create context: GLXBadFBConfig\n", ""),
+                "no display" => new ProbeAnswer(5, "the display ':9' cannot be opened: no X server answers there.\n", ""),
+                _ => throw new ArgumentException(end),
+            };
+        }
     }
 
     [Fact]
