@@ -29,7 +29,8 @@ public static class Program
         IReadOnlyList<LevelDefinition> levels = [];
         if (!options.PrintPrefs)
         {
-            string folder = options.Levels is null ? LevelCatalog.DefaultFolder : Path.GetFullPath(options.Levels);
+            // As given: every level message names its file by the folder the player typed.
+            string folder = options.Levels ?? LevelCatalog.DefaultFolder;
             if (options.Levels is not null && !Directory.Exists(folder)) return Fail($"--levels {options.Levels}: no such folder.");
             try { levels = LevelCatalog.LoadAll(folder); }
             catch (LevelFormatException e) { return Fail(e.Message); }

@@ -75,9 +75,13 @@ public partial class UpgradeHandler
         Show(selectUpgrade, slide: false);
     }
 
-    /// <summary>Asks for the video that unlocks fish <paramref name="i"/>; the fish is named now, with the request.</summary>
+    /// <summary>
+    /// Asks for the video that unlocks fish <paramref name="i"/>; the fish is named now, with the request. While the
+    /// next video loads nothing is asked: the UNLOCK control shows it loading, and a video never opens by itself later.
+    /// </summary>
     public void WatchToUnlock(int i)
     {
+        if (!AdManager.VideoReady) return;
         resultIndex = i;
         AdsBridge.ShowRewardVideo(RewardCode.Fish);
     }
@@ -107,8 +111,14 @@ public partial class UpgradeHandler
 
     // ----- coin videos -----
 
+    /// <summary>
+    /// The coin video control. It takes a press only while a video is ready (see <see cref="ShowVideoControls"/>):
+    /// a press while the next one loads is not kept for later, since a video that opened seconds after a press,
+    /// perhaps on another fish, would be one that started by itself.
+    /// </summary>
     public void WatchToAddCoins(Button btn)
     {
+        if (_coinVideosSpent || !AdManager.VideoReady) return;
         resultBtn = btn;
         AdsBridge.ShowRewardVideo(RewardCode.FishPageCoins);
     }
@@ -118,7 +128,30 @@ public partial class UpgradeHandler
     {
         int paid = reward;
         AddCoinsFromVideo();
-        if (paid >= 3000 && resultBtn is not null) resultBtn.Interactable = false;
+        if (paid >= 3000) _coinVideosSpent = true;
+        ShowVideoControls();
+    }
+
+    /// <summary>
+    /// The video controls as the videos stand: pressable while a video is ready; while the next one loads (two
+    /// seconds after the last closed) greyed, their icon turned into a spinning loading mark; the coin video, once
+    /// spent, greyed for good.
+    /// </summary>
+    public void ShowVideoControls()
+    {
+        bool ready = AdManager.VideoReady;
+        ShowVideoControl(coinVideoBtn, coinVideoLoading, ready, usable: !_coinVideosSpent);
+        ShowVideoControl(videoUnlockBtn?.GetComponent<Button>(), videoUnlockLoading, ready, usable: true);
+        if (coinVideoNote is not null) coinVideoNote.Text = ready || _coinVideosSpent ? VideoNoteText : VideoLoadingText;
+    }
+
+    private static void ShowVideoControl(Button? button, GameObject? loading, bool ready, bool usable)
+    {
+        if (button is null) return;
+        button.Interactable = ready && usable;
+        bool waiting = usable && !ready;
+        loading?.SetActive(waiting);
+        button.Transform.Find("Icon")?.GameObject.SetActive(!waiting);
     }
 
     public void AddCoinsFromVideo()

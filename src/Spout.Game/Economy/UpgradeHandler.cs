@@ -21,6 +21,8 @@ public partial class UpgradeHandler : Component, IUpdate
     public const string SelectText = "SELECT";
     public const string VideoText = "VIDEO";
     public const string NotEnoughCoinsText = "Not enough coins";
+    public const string VideoNoteText = "watch a short video";
+    public const string VideoLoadingText = "loading the next video";
 
     public static UpgradeHandler? Instance;
     /// <summary>Number of fish: 9 until a fish page has been created in this run.</summary>
@@ -57,6 +59,10 @@ public partial class UpgradeHandler : Component, IUpdate
     public Image? unlockFlash;
     public Image? blackScreen;
     public Label? videoRewardCoinsTxt;
+    /// <summary>The coin video control, the line under it, and the loading marks shown on it and on UNLOCK while a video loads.</summary>
+    public Button? coinVideoBtn;
+    public Label? coinVideoNote;
+    public GameObject? coinVideoLoading, videoUnlockLoading;
     /// <summary>The status line's colour when the wallet is short.</summary>
     public Rgba warningColor = Rgba.FromHex("#FF9E8C");
     public GameObject? coinRef;
@@ -68,6 +74,8 @@ public partial class UpgradeHandler : Component, IUpdate
     public int resultIndex = -1;
     public Button? resultBtn;
     public int reward = 1000;
+    /// <summary>The third coin video has paid: the control stays greyed until the page is built again.</summary>
+    private bool _coinVideosSpent;
 
     private Vector2 _cameraHome;
     private bool _cameraHomeKnown;
@@ -141,6 +149,7 @@ public partial class UpgradeHandler : Component, IUpdate
         if (UIHandlerBase.showFishUnlockOnLc) selectUpgrade = Math.Clamp(Available, 0, FishCount - 1);
         Show(selectUpgrade, slide: false);
         SlideTo(selectUpgrade, animate: false);
+        ShowVideoControls();
     }
 
     protected override void OnDisable() => GameManager.isPause = false;
@@ -149,6 +158,7 @@ public partial class UpgradeHandler : Component, IUpdate
     {
         if (prevBtn is not null) prevBtn.Interactable = selectUpgrade > 0;
         if (nxtBtn is not null) nxtBtn.Interactable = selectUpgrade < totalUpgrades - 1;
+        ShowVideoControls();
     }
 
     private void CaptureFishImages()
@@ -159,7 +169,7 @@ public partial class UpgradeHandler : Component, IUpdate
 
     // ----- cells -----
 
-    /// <summary>Taps on a cell: shows its fish; a video fish not yet unlocked also asks for its video.</summary>
+    /// <summary>Taps on a cell: shows its fish; a video fish not yet unlocked also asks for its video, when one is ready.</summary>
     public void SelectFish(Transform tr)
     {
         int idx = tr.GetSiblingIndex();

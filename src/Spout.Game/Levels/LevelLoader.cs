@@ -24,18 +24,15 @@ public static partial class LevelLoader
     public static LevelDefinition Load(string path)
     {
         string text = InputFile.TryReadText(path, LevelSchema.MaxFileBytes, out string error)
-            ?? throw new LevelFormatException([$"{FileName(path)}: the level file {error}"]);
+            ?? throw new LevelFormatException([$"{path}: the level file {error}"]);
         return Parse(text, path);
     }
 
-    /// <summary>Reads one level; <paramref name="source"/> is the file it came from (its name starts every problem).</summary>
+    /// <summary>
+    /// Reads one level; <paramref name="source"/> is the file it came from, as the player named it (the folder given
+    /// with --levels joined with the file's name): it starts every problem, so the player finds the file it means.
+    /// </summary>
     public static LevelDefinition Parse(string json, string source) => new Reader(source).Read(json);
-
-    private static string FileName(string source)
-    {
-        string name = Path.GetFileName(source);
-        return name.Length > 0 ? name : source;
-    }
 
     [GeneratedRegex(@"^[A-Za-z0-9_-]+\z")]
     private static partial Regex IdPattern();
@@ -62,7 +59,7 @@ public static partial class LevelLoader
 
     private sealed partial class Reader(string source)
     {
-        private readonly string file = FileName(source);
+        private readonly string file = source;
         private readonly List<string> problems = [];
         private bool timerLevel;
         private int unreported;
@@ -114,7 +111,7 @@ public static partial class LevelLoader
                 if (problems.Count > 0) throw new LevelFormatException(problems);
                 var built = drafts.Select(d => new LevelObjectDefinition(d.Prefab!, d.Id!, d.Position, d.Rotation, d.Scale,
                     d.Layer ?? d.Prefab!.DefaultLayer, d.Tag, d.Values)).ToList();
-                return new LevelDefinition(source, LevelCatalog.NumberOf(file) ?? 0, title, LevelSettings.From(settings), built);
+                return new LevelDefinition(file, LevelCatalog.NumberOf(Path.GetFileName(file)) ?? 0, title, LevelSettings.From(settings), built);
             }
         }
 
@@ -330,6 +327,10 @@ public static partial class LevelLoader
                 else if (d.Prefab?.Name == LevelSchema.Bolt) CheckBolt(d);
                 foreach (var (field, text) in PieceProblems(d)) Problem(d.Label, $"field \"values.{field}\": {text}");
             }
+
+            int dynamic = drafts.Count(d => d.Prefab is { } p && LevelSchema.IsDynamicBody(p.Name));
+            if (dynamic > LevelSchema.MaxDynamicBodies)
+                Problem(null, $"the level has {dynamic:N0} dynamic bodies (\"{LevelSchema.Movable}\" objects); a level holds at most {LevelSchema.MaxDynamicBodies:N0}");
 
             int cannons = drafts.Count(d => d.Prefab?.Name == LevelSchema.Cannon);
             if (cannons != 1) Problem(null, $"the level has {cannons} cannons; it needs exactly one");

@@ -47,6 +47,16 @@ public static class LevelSchema
     /// <summary>The most objects a level may place.</summary>
     public const int MaxObjects = 2000;
 
+    /// <summary>
+    /// The most dynamic bodies a level may hold (the liquid aside): each one is solved every step against all it
+    /// touches, so a level of loose stones costs far more than its object count says. The heaviest shipped levels
+    /// hold one; fifty leaves ample room, and fifty dropped on one spot still settle within a few milliseconds a frame.
+    /// </summary>
+    public const int MaxDynamicBodies = 50;
+
+    /// <summary>Whether an object of <paramref name="prefab"/> becomes a dynamic body: only the loose stone does.</summary>
+    public static bool IsDynamicBody(string prefab) => prefab == Movable;
+
     /// <summary>The longest string a level may hold (a label's text, a title, a tag, a sprite name).</summary>
     public const int MaxTextLength = 200;
 

@@ -14,6 +14,15 @@ public class AdManager : Component
 
     internal static void ResetForNewRun() => instance = null;
 
+    /// <summary>
+    /// A video is loaded and no load is under way, so a press on a video control opens it now. After a video
+    /// closes the next one loads two seconds later; until then a press would only start that load early.
+    /// </summary>
+    public bool IsVideoReady => !isRewardLoading && rewardedAd is { IsLoaded: true };
+
+    /// <summary>Whether the live ad manager has a video ready: what a video control shows itself by.</summary>
+    public static bool VideoReady => instance is { IsDestroyed: false, IsVideoReady: true };
+
     protected override void Awake() => instance = this;
 
     protected override void Start() => RequestRewardedVideo();

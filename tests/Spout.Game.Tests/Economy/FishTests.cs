@@ -27,6 +27,17 @@ public class FishTests
         return (rig, rig.Ui.pages[GamePage.Fish]!.GetComponent<UpgradeHandler>()!);
     }
 
+    /// <summary>The menu with its fish page open, as the FISH button opens it.</summary>
+    private static (LevelRig Rig, UpgradeHandler Page) OpenMenuPage()
+    {
+        var rig = new LevelRig(1);
+        rig.Engine.Scenes.LoadScene(Spout.Game.Scenes.GameContent.MenuScene);
+        rig.Host.RunSeconds(1);
+        UIHandlerBase.Instance!.pages[MenuPage.Main]!.Transform.Find("Fish")!.GameObject.GetComponent<Button>()!.Click();
+        rig.Host.RunSeconds(1);
+        return (rig, UIHandlerBase.Instance!.pages[MenuPage.Fish]!.GetComponent<UpgradeHandler>()!);
+    }
+
     private static void Tap(Transform cell) => cell.Find("Face")!.GameObject.GetComponent<Button>()!.Click();
 
     private static string CellLabel(Transform cell) => cell.Find("FishPrice")!.GameObject.GetComponentInChildren<Label>()!.Text;
@@ -192,6 +203,49 @@ public class FishTests
         }
         Assert.False(button.Interactable);
         Assert.Equal("+3000", page.videoRewardCoinsTxt!.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_next_video_loads_the_video_controls_show_it_take_no_press_and_open_nothing_later(bool inMenu)
+    {
+        var (rig, page) = inMenu ? OpenMenuPage() : OpenPage();
+        // Settled, so it takes real taps.
+        rig.Host.RunSeconds(1);
+        var coinVideo = page.coinVideoBtn!;
+        var unlock = page.videoUnlockBtn!.GetComponent<Button>()!;
+        var overlay = rig.Engine.FindFirst<RewardVideoOverlay>()!;
+        var coinAt = new Vector2(300, 290);
+        // Pressable, loading mark up, icon up; and the line under the coin video.
+        (bool, bool, bool) Control(Button b) =>
+            (b.Interactable, b.Transform.Find("Loading")!.GameObject.ActiveSelf, b.Transform.Find("Icon")!.GameObject.ActiveSelf);
+        (bool, bool, bool, string) State(Button b) => (Control(b).Item1, Control(b).Item2, Control(b).Item3, page.coinVideoNote!.Text);
+
+        Assert.Equal((true, false, true, "watch a short video"), State(coinVideo));
+        rig.Host.Tap(coinAt);
+        WatchVideo(rig);
+        Assert.Equal(1000, StoreManager.GetCoins());
+
+        // The next video loads two seconds after the last one closed: both controls say so and take no press.
+        while (UpgradeHandler.selectUpgrade < VideoFish) page.Next();
+        rig.Host.RunFrame();
+        Assert.Equal((false, true, false, "loading the next video"), State(coinVideo));
+        Assert.Equal((false, true, false), Control(unlock));
+        rig.Host.Tap(coinAt);
+        rig.Host.Tap(new Vector2(540, 860));
+        Tap(page.upgrades[VideoFish]);
+        Assert.False(overlay.IsOpen);
+
+        // Nothing pressed then opens by itself once the video is ready; the next press opens it.
+        rig.Host.RunSeconds(2.1f);
+        Assert.False(overlay.IsOpen);
+        Assert.Equal(1000, StoreManager.GetCoins());
+        Assert.Equal((true, false, true, "watch a short video"), State(coinVideo));
+        Assert.Equal((true, false, true), Control(unlock));
+        rig.Host.Tap(coinAt);
+        WatchVideo(rig);
+        Assert.Equal(3000, StoreManager.GetCoins());
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text;
+using BaseGame;
 using Spout.Game.Levels;
+using Spout.Runtime.Physics;
 using Xunit;
 
 namespace Spout.Game.Tests.Levels;
@@ -35,6 +37,39 @@ public class LevelLimitsTests
         Assert.Equal("level-001.json: and 30 more problems", broken[^1]);
     }
 
+    private static string Movable(int i) =>
+        $"{{ \"id\": \"m{i}\", \"prefab\": \"movable\", \"position\": [{i % 9 - 4}, {i / 9 % 9}], \"values\": {{ \"size\": [0.4, 0.4], \"shape\": \"circle\" }} }}";
+
+    [Theory]
+    [InlineData(50, null)]
+    [InlineData(51, "level-001.json: the level has 51 dynamic bodies (\"movable\" objects); a level holds at most 50")]
+    [InlineData(2000 - 2, "level-001.json: the level has 1,998 dynamic bodies (\"movable\" objects); a level holds at most 50")]
+    public void Dynamic_bodies_are_limited_to_50_a_level(int movables, string? refused)
+    {
+        // The outlines beside them are static: they do not count.
+        var json = Level(Enumerable.Range(0, movables).Select(Movable)
+            .Concat(Enumerable.Range(0, 10).Select(i => $"{{ \"id\": \"o{i}\", \"prefab\": \"outline\", \"position\": [1, 0], \"values\": {{ \"size\": [0.4, 0.4] }} }}"))
+            .Take(LevelSchema.MaxObjects - 2));
+        if (refused is null) Assert.Equal(movables, LevelLoader.Parse(json, "level-001.json").Objects.Count(o => o.Prefab == "movable"));
+        else Assert.Equal([refused], Problems(json));
+    }
+
+    [Fact]
+    public void Every_shipped_level_builds_exactly_the_dynamic_bodies_the_limit_counts()
+    {
+        // Built as the game builds them, so a piece that turns dynamic without being counted shows here.
+        _ = new LevelRig(1);
+        var roots = GameManager.Instance!.levelsList;
+        Assert.Equal(LevelRig.Shipped.Count, roots.Length);
+        for (int i = 0; i < roots.Length; i++)
+        {
+            int built = roots[i].GetComponentsInChildren<Rigidbody2D>(true)
+                .Count(b => b.BodyType == RigidbodyType2D.Dynamic && !LevelSchema.LiquidLayers.Contains(b.GameObject.Layer));
+            int counted = LevelRig.Shipped[i].Objects.Count(o => LevelSchema.IsDynamicBody(o.Prefab));
+            Assert.True(built == counted, $"level {i + 1}: {built} dynamic bodies built, {counted} counted");
+        }
+    }
+
     [Fact]
     public void The_catalog_reads_only_regular_files_of_valid_utf8_within_the_size_limit_and_reports_odd_names()
     {
@@ -62,16 +97,16 @@ public class LevelLimitsTests
             var problems = Assert.Throws<LevelFormatException>(() => LevelCatalog.LoadAll(folder)).Problems;
             var expected = new List<string>
             {
-                "level-002.json: the level file is not valid UTF-8 text",
-                "level-003.json: the level file is 1,048,577 bytes; the limit is 1,048,576",
+                Path1("level-002.json") + ": the level file is not valid UTF-8 text",
+                Path1("level-003.json") + ": the level file is 1,048,577 bytes; the limit is 1,048,576",
             };
             if (linux)
             {
-                expected.Add("level-004.json: the level file is not a regular file (it is a fifo)");
-                expected.Add("level-005.json: the level file is not a regular file (it is a device)");
+                expected.Add(Path1("level-004.json") + ": the level file is not a regular file (it is a fifo)");
+                expected.Add(Path1("level-005.json") + ": the level file is not a regular file (it is a device)");
             }
             foreach (var odd in new[] { "level-\u0660\u0660\u0666.json", "level-\uFF10\uFF10\uFF12.json", "level-1000.json", "level-0006.json", "level-two.json" })
-                expected.Add($"{odd}: not a level file name; levels are named level-NNN.json with three digits 0-9");
+                expected.Add($"{Path1(odd)}: not a level file name; levels are named level-NNN.json with three digits 0-9");
             foreach (var e in expected) Assert.Contains(problems, p => p.StartsWith(e, StringComparison.Ordinal));
             Assert.Equal(expected.Count, problems.Count);
         }

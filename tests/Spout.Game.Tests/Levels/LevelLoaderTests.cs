@@ -34,7 +34,8 @@ public class LevelLoaderTests
     private static LevelFormatException Reject(string json)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, Source));
-        Assert.All(e.Problems, p => Assert.StartsWith("level-007.json: ", p));
+        // The file is named as it was given, folder and all, so the player finds the one meant.
+        Assert.All(e.Problems, p => Assert.StartsWith("some/folder/level-007.json: ", p));
         Assert.Equal(string.Join('\n', e.Problems), e.Message);
         return e;
     }
@@ -145,13 +146,13 @@ public class LevelLoaderTests
             """);
         Assert.Equal(
         [
-            "level-007.json: field \"title\": expected a string of at most 200 characters, found 5",
-            "level-007.json: object \"cannon\": field \"values.aim\": expected a number from -360 to 360, found \"up\"",
-            "level-007.json: object \"goal\": missing field \"values.size\" (a goal needs it)",
-            "level-007.json: object \"deco\": field \"tag\": expected a string of at most 200 characters, found 3",
-            "level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
-            "level-007.json: object 3: missing field \"id\"",
-            "level-007.json: object 3: unknown prefab \"trampoline\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard, pipe, track, portal, switch, bolt, destroyer, movable, outline, slider, turner)",
+            "some/folder/level-007.json: field \"title\": expected a string of at most 200 characters, found 5",
+            "some/folder/level-007.json: object \"cannon\": field \"values.aim\": expected a number from -360 to 360, found \"up\"",
+            "some/folder/level-007.json: object \"goal\": missing field \"values.size\" (a goal needs it)",
+            "some/folder/level-007.json: object \"deco\": field \"tag\": expected a string of at most 200 characters, found 3",
+            "some/folder/level-007.json: object \"deco\": missing field \"values.sprite\" (a decoration needs it)",
+            "some/folder/level-007.json: object 3: missing field \"id\"",
+            "some/folder/level-007.json: object 3: unknown prefab \"trampoline\" (expected cannon, goal, wall, glass, obstacle, decoration, label, pin, hazard, pipe, track, portal, switch, bolt, destroyer, movable, outline, slider, turner)",
         ], e.Problems);
     }
 
@@ -248,7 +249,7 @@ public class LevelLoaderTests
             File.WriteAllText(Path.Combine(folder, "notes.json"), "not a level");
 
             var gap = Assert.Throws<LevelFormatException>(() => LevelCatalog.LoadAll(folder));
-            Assert.StartsWith("level-002.json: missing", Assert.Single(gap.Problems));
+            Assert.StartsWith(Path.Combine(folder, "level-002.json") + ": missing", Assert.Single(gap.Problems));
 
             File.WriteAllText(Path.Combine(folder, "level-002.json"), Minimal);
             var levels = LevelCatalog.LoadAll(folder);
@@ -260,11 +261,48 @@ public class LevelLoaderTests
             File.WriteAllText(Path.Combine(folder, "level-001.json"), Mutate("\"prefab\": \"wall\"", "\"prefab\": \"trampoline\""));
             File.WriteAllText(Path.Combine(folder, "level-003.json"), "{");
             var broken = Assert.Throws<LevelFormatException>(() => LevelCatalog.LoadAll(folder));
-            Assert.Equal(["level-001.json", "level-003.json"], broken.Problems.Select(p => p[..p.IndexOf(':')]));
+            Assert.Equal([Path.Combine(folder, "level-001.json"), Path.Combine(folder, "level-003.json")],
+                broken.Problems.Select(p => p[..p.IndexOf(": ", StringComparison.Ordinal)]));
 
             Assert.Empty(LevelCatalog.LoadAll(Path.Combine(folder, "absent")));
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    // Files to make ("/" at the end: a folder; "=text": that content, else a sound level) and the problems expected,
+    // each as its start, with F standing for the folder exactly as it was given.
+    [Theory]
+    [InlineData(new[] { "level-001.json", "level-002.json/", "level-003.json" },
+        new[] { "F/level-002.json: a folder, not a level file; a level is a file named level-NNN.json" })]
+    [InlineData(new[] { "level-001.json", "level-003.json" },
+        new[] { "F/level-002.json: missing; level numbers must run from 1 without gaps, and the folder goes up to level-003.json" })]
+    [InlineData(new[] { "level-001.json", "level-999.json" },
+        new[] { "F/level-002.json … level-998.json: missing (997 files); level numbers must run from 1 without gaps, and the folder goes up to level-999.json" })]
+    [InlineData(new[] { "level-001.json", "level-004.json", "level-007.json" },
+        new[] { "F/level-002.json … level-003.json: missing (2 files);", "F/level-005.json … level-006.json: missing (2 files);" })]
+    [InlineData(new[] { "level-000.json", "level-001.json" }, new[] { "F/level-000.json: level numbers start at 1" })]
+    [InlineData(new[] { "level-001.json={", "level-02.json" },
+        new[] { "F/level-02.json: not a level file name", "F/level-001.json: not valid JSON at line 1, column 2" })]
+    public void The_catalog_names_files_by_the_folder_given_a_gap_once_and_a_folder_as_a_folder(string[] files, string[] expected)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "spout-levels-" + Guid.NewGuid().ToString("N"));
+        // Not tidied into a full path: the messages must say what the player typed.
+        string given = Path.Combine(root, ".", "levels");
+        Directory.CreateDirectory(given);
+        try
+        {
+            foreach (var file in files)
+            {
+                var (name, text) = file.Split('=', 2) is [var n, var t] ? (n, t) : (file, Minimal);
+                if (name.EndsWith('/')) Directory.CreateDirectory(Path.Combine(given, name.TrimEnd('/')));
+                else File.WriteAllText(Path.Combine(given, name), text);
+            }
+            var problems = Assert.Throws<LevelFormatException>(() => LevelCatalog.LoadAll(given)).Problems;
+            Assert.Equal(expected.Length, problems.Count);
+            for (int i = 0; i < expected.Length; i++)
+                Assert.StartsWith(expected[i].Replace("F/", given + Path.DirectorySeparatorChar, StringComparison.Ordinal), problems[i], StringComparison.Ordinal);
+        }
+        finally { Directory.Delete(root, recursive: true); }
     }
 
     [Theory]

@@ -88,6 +88,6 @@ public class MotionFormatTests
     public void Each_slip_names_the_file_the_object_and_the_field(string[] objects, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(Level(objects), Source));
-        Assert.Contains(e.Problems, p => p.StartsWith("level-030.json: " + expected, StringComparison.Ordinal));
+        Assert.Contains(e.Problems, p => p.StartsWith(Source + ": " + expected, StringComparison.Ordinal));
     }
 }

@@ -56,6 +56,6 @@ public class SliderAndTurnerFormatTests
     private static void AssertReported(string piece, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(Level(piece), "levels/level-031.json"));
-        Assert.Contains(e.Problems, p => p == "level-031.json: " + expected || p.StartsWith("level-031.json: " + expected, StringComparison.Ordinal));
+        Assert.Contains(e.Problems, p => p == "levels/level-031.json: " + expected || p.StartsWith("levels/level-031.json: " + expected, StringComparison.Ordinal));
     }
 }

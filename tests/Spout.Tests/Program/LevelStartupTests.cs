@@ -28,13 +28,15 @@ public class LevelStartupTests
         var root = SpoutProcess.TempDir();
         try
         {
-            var folder = LevelsFolder(root, Level, Level.Replace("[2.6, 2.2]", "\"big\""));
+            LevelsFolder(root, Level, Level.Replace("[2.6, 2.2]", "\"big\""));
+            // The message names the file by the folder as typed, not as the program resolves it.
+            var folder = Path.Combine(root, ".", "levels");
             var data = Path.Combine(root, "data");
             // With a display a late check would get as far as opening the save; --frames ends such a run quickly.
             var r = SpoutProcess.Run(["--levels", folder, "--data-dir", data, "--frames", "1"], withDisplay: SpoutProcess.HasDisplay);
 
             Assert.Equal(2, r.ExitCode);
-            Assert.Contains("spout: level-002.json: object \"goal\": field \"values.size\": expected [w, h] with two numbers from 0.01 to 100, found \"big\"", r.Stderr);
+            Assert.Contains($"spout: {Path.Combine(folder, "level-002.json")}: object \"goal\": field \"values.size\": expected [w, h] with two numbers from 0.01 to 100, found \"big\"", r.Stderr);
             Assert.False(File.Exists(Path.Combine(data, "prefs.sqlite")), "a save was made: " + r.Output);
         }
         finally { Directory.Delete(root, recursive: true); }

@@ -5,6 +5,7 @@ using Spout.Game.Services;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
+using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
 using static Spout.Game.Pages.ScreensKit;
 
@@ -46,8 +47,10 @@ internal static class ScreensFish
 
         var video = TextButton(page, "Coin Video", "+1000", Purple, new Vector2(300, 290), new Vector2(470, 150), null, 64, "coin");
         video.AddListener(() => handler.WatchToAddCoins(video));
+        handler.coinVideoBtn = video;
         handler.videoRewardCoinsTxt = video.Transform.Find("Caption")?.GameObject.GetComponent<Label>();
-        Text(video.GameObject, "Video Note", "watch a short video", 36, Rgba.White, new Vector2(300, 190), new Vector2(470, 50), 3);
+        handler.coinVideoLoading = LoadingMark(video);
+        handler.coinVideoNote = Text(video.GameObject, "Video Note", UpgradeHandler.VideoNoteText, 36, Rgba.White, new Vector2(300, 190), new Vector2(470, 50), 3);
 
         var back = TextButton(page, "Back", inMenu ? "BACK" : "PLAY", inMenu ? Palette.Deep : Palette.Green, new Vector2(780, 290), new Vector2(420, 150),
             handler.BackFromUpgrade, 66, inMenu ? "home" : "play");
@@ -119,8 +122,33 @@ internal static class ScreensFish
         handler.buyBtn = buy.GameObject;
         handler.fishBuyPriceTxt = buy.Transform.Find("Caption")?.GameObject.GetComponent<Label>();
         handler.selectBtn = TextButton(page, "Select", UpgradeHandler.SelectText, Palette.Water, at, size, () => handler.BuyChar(0), 76, "check").GameObject;
-        handler.videoUnlockBtn = TextButton(page, "Watch", "UNLOCK", Purple, at, size, () => handler.WatchToUnlock(UpgradeHandler.selectUpgrade), 72, "play").GameObject;
+        var unlock = TextButton(page, "Watch", "UNLOCK", Purple, at, size, () => handler.WatchToUnlock(UpgradeHandler.selectUpgrade), 72, "play");
+        handler.videoUnlockBtn = unlock.GameObject;
+        handler.videoUnlockLoading = LoadingMark(unlock);
         handler.statusTxt = Text(page, "Status", "", 42, Rgba.White, new Vector2(540, 745), new Vector2(1000, 60), 4);
+    }
+
+    /// <summary>
+    /// A ring of dots, fading round it and turning, in the place of a video button's icon: shown while the next
+    /// video loads. It turns on real time, so it turns whatever the game's clock does.
+    /// </summary>
+    private static GameObject LoadingMark(Button button)
+    {
+        var icon = button.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!;
+        var centre = icon.CanvasCenter;
+        float size = icon.SizeDelta.X;
+        var mark = Element(button.GameObject, "Loading", centre, new Vector2(size, size));
+        const int dots = 8;
+        for (int i = 0; i < dots; i++)
+        {
+            float angle = i * MathF.Tau / dots;
+            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size * 0.36f;
+            Picture(mark, $"Dot {i + 1}", "dot", Rgba.White.WithAlpha(0.25f + 0.75f * i / (dots - 1)), at, new Vector2(size * 0.26f, size * 0.26f));
+        }
+        // Counter-clockwise, so the brightest dot leads.
+        mark.Engine.Tweens.Rotate(mark.Transform, 360f, 1f).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true).SetTarget(mark);
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>Ten cells on a strip that slides to centre the fish shown.</summary>
