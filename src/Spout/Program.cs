@@ -94,18 +94,21 @@ public static class Program
 
         IPreferenceStore store;
         SqlitePreferenceStore? sqlite = null;
+        SaveReport? saveReport = null;
         try { store = sqlite = SqlitePreferenceStore.Open(dataDir); }
         catch (Exception e)
         {
             // Another copy of the game holding the file, say: play on without saving rather than not at all.
             Log.Error($"Cannot open the saved progress in '{dataDir}': {e.Message}. Progress will not be saved this session.");
             Console.Error.WriteLine($"spout: cannot open the saved progress ({e.Message}); playing without saving.");
-            store = new MemoryPreferenceStore();
+            // Every change is held back as a refused write would be, so the game's notice says so too.
+            store = new MemoryPreferenceStore { FailWrites = true, FailureReason = SqlitePreferenceStore.ProblemOf(e) };
         }
-        if (sqlite is not null && !SaveAccess.CanWrite(sqlite.FilePath))
+        if (sqlite is not null)
         {
-            Log.Warning($"The saved progress '{sqlite.FilePath}' is read-only; progress will not be saved this session.");
-            Console.Error.WriteLine($"spout: the saved progress '{sqlite.FilePath}' is read-only; progress will not be saved this session.");
+            // A damaged save set aside, or one that is read-only, is said before the window opens.
+            saveReport = new SaveReport(Console.Error, sqlite.FilePath);
+            saveReport.Check(sqlite.Status);
         }
 
         try
@@ -128,7 +131,7 @@ public static class Program
                 Verbose = options.Verbose,
                 Signals = signals,
             };
-            return GameWindow.Run(run, store);
+            return GameWindow.Run(run, store, saveReport);
         }
         catch (WindowUnavailableException)
         {

@@ -28,7 +28,8 @@ public static class GameContent
     /// Registers the scenes on a new engine, which stands for a new run of the game: the game's statics start
     /// over and its saved progress is read from the engine's store. Without <paramref name="levels"/> the
     /// level files beside the program are loaded. Without <paramref name="links"/> nothing opens; without
-    /// <paramref name="notifications"/> reminders are kept in memory for the run.
+    /// <paramref name="notifications"/> reminders are kept in memory for the run. The save notice is put up here,
+    /// before the first scene loads, and outlives every scene of the run.
     /// </summary>
     public static void RegisterScenes(Engine engine, IReadOnlyList<LevelDefinition>? levels = null, IRewardedVideoService? videos = null,
         ILinkOpener? links = null, INotificationService? notifications = null)
@@ -44,6 +45,7 @@ public static class GameContent
         engine.Scenes.Register(LoadingScene, BuildLoading);
         engine.Scenes.Register(UIHandlerBase.GameSceneName, scene => GameScene.Build(scene, levelList));
         engine.Scenes.Register(MenuScene, scene => ScreensFront.BuildMenu(scene, levelList.Count));
+        ScreensServices.BuildSaveNotice(engine.Scenes.ActiveScene);
     }
 
     private static void BuildBoot(Scene scene)

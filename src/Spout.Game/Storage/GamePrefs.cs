@@ -4,8 +4,9 @@ using Spout.Runtime.Storage;
 namespace Spout.Game.Storage;
 
 /// <summary>
-/// The game's only way into the preference store. Writes that fail are logged and reported as false,
-/// so a full disk or a locked file never breaks a level.
+/// The game's only way into the preference store. A value the store's file cannot take yet (a full disk, a
+/// read-only save) is still the value the game reads: the store keeps it and writes it when it can, and the
+/// save notice tells the player. A write that had to be kept back is logged and reported as false.
 /// </summary>
 public static class GamePrefs
 {
@@ -21,33 +22,25 @@ public static class GamePrefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
-    /// <summary>Stores <paramref name="value"/>; false (and a log line) if the store could not take it.</summary>
+    /// <summary>Stores <paramref name="value"/>; false (and a log line) while the store's file does not take its changes.</summary>
     public static bool SetInt(string key, int value)
     {
-        try
-        {
-            Store.SetInt(key, value);
-            return true;
-        }
-        catch (PreferenceWriteException e)
-        {
-            Log.Error($"Preference '{key}' := {value} was not saved: {e.Message}");
-            return false;
-        }
+        Store.SetInt(key, value);
+        return Saved(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Stores <paramref name="value"/>; false (and a log line) if the store could not take it.</summary>
+    /// <summary>Stores <paramref name="value"/>; false (and a log line) while the store's file does not take its changes.</summary>
     public static bool SetString(string key, string value)
     {
-        try
-        {
-            Store.SetString(key, value);
-            return true;
-        }
-        catch (PreferenceWriteException e)
-        {
-            Log.Error($"Preference '{key}' := \"{value}\" was not saved: {e.Message}");
-            return false;
-        }
+        Store.SetString(key, value);
+        return Saved(key, $"\"{value}\"");
+    }
+
+    private static bool Saved(string key, string shown)
+    {
+        var status = Store.Status;
+        if (status.PendingWrites == 0) return true;
+        Log.Error($"Preference '{key}' := {shown} was not saved yet ({status.Problem}): it is kept and written once the save can be written.");
+        return false;
     }
 }

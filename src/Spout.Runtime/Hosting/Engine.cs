@@ -76,7 +76,8 @@ public sealed class Engine
     /// One frame, in this order — the only place it is written down:
     /// input → fixed physics steps (each: step work, the physics step, its contacts) → first-frame hooks →
     /// frame work → due sequences and delayed calls → tweens → end-of-frame waits → deferred destroys →
-    /// a requested scene load. Drawing, on hosts that draw, comes after.
+    /// a retry of the saves the store is holding back (every <see cref="SaveRetrySeconds"/> of real time while
+    /// any wait) → a requested scene load. Drawing, on hosts that draw, comes after.
     /// One boundary rule for timed work: what is scheduled in frame F (a wait, a delayed call, a tween, a
     /// delayed destroy) is first due in frame F + 1, on the first frame whose clock time has reached its due
     /// time; an end-of-frame wait resumes at the end of F itself.
@@ -110,7 +111,27 @@ public sealed class Engine
         Phase(FramePhase.EndOfFrame);
         CommitDestroys();
         Phase(FramePhase.Destroys);
+        RetrySaves();
         if (Scenes.ApplyPendingLoad()) Phase(FramePhase.SceneLoad);
+    }
+
+    /// <summary>How often, in real seconds, the changes the store could not write are tried again.</summary>
+    public const float SaveRetrySeconds = 3f;
+
+    private double _nextSaveRetry = SaveRetrySeconds;
+
+    // Paced by the frame clock's real time, so a paused game still saves once the disk has room again.
+    private void RetrySaves()
+    {
+        double now = Clock.UnscaledTime;
+        if (Prefs.Status.PendingWrites == 0)
+        {
+            _nextSaveRetry = now + SaveRetrySeconds;
+            return;
+        }
+        if (now < _nextSaveRetry) return;
+        _nextSaveRetry = now + SaveRetrySeconds;
+        Prefs.RetryPendingWrites();
     }
 
     private void Phase(FramePhase phase) => PhaseObserver?.Invoke(phase);

@@ -1,20 +1,39 @@
 namespace Spout.Runtime.Storage;
 
-/// <summary>A preference store that lives only in memory, for tests. Thread-safe.</summary>
+/// <summary>
+/// A preference store that lives only in memory: for tests, and for a run whose save could not be opened.
+/// Thread-safe.
+/// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Lock _gate = new();
     private readonly PreferenceValues _values = new();
+    private readonly PendingWrites _pending = new("memory");
     private volatile bool _failWrites;
 
     /// <summary>
-    /// While true, every write (Set*, DeleteKey, DeleteAll) throws <see cref="PreferenceWriteException"/>
-    /// and changes nothing, so game tests can check how write failures are handled.
+    /// While true, every write (Set*, DeleteKey, DeleteAll, a retry) fails the way a file's would: the change
+    /// is kept in memory, waits, and <see cref="Status"/> reports <see cref="FailureReason"/>. Set back to false,
+    /// the next write or retry takes every waiting change.
     /// </summary>
     public bool FailWrites
     {
         get => _failWrites;
         set => _failWrites = value;
+    }
+
+    /// <summary>What a failing write reports (<see cref="SaveProblem.CannotWrite"/> unless set).</summary>
+    public SaveProblem FailureReason { get; set; } = SaveProblem.CannotWrite;
+
+    public PreferenceStoreStatus Status
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pending.Status;
+            }
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -47,22 +66,14 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         PreferenceValues.CheckKey(key);
-        lock (_gate)
-        {
-            ThrowIfFailing(key);
-            _values.Set(key, value);
-        }
+        Set(key, value);
     }
 
     public void SetString(string key, string value)
     {
         PreferenceValues.CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
-        lock (_gate)
-        {
-            ThrowIfFailing(key);
-            _values.Set(key, value);
-        }
+        Set(key, value);
     }
 
     public void DeleteKey(string key)
@@ -70,8 +81,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         PreferenceValues.CheckKey(key);
         lock (_gate)
         {
-            ThrowIfFailing(key);
+            if (!_values.Has(key)) return;
             _values.Remove(key);
+            _pending.Remove(key);
+            Write();
         }
     }
 
@@ -79,8 +92,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            ThrowIfFailing(null);
             _values.Clear();
+            _pending.RemoveAll();
+            Write();
         }
     }
 
@@ -92,11 +106,34 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         }
     }
 
-    private void ThrowIfFailing(string? key)
+    public bool RetryPendingWrites()
+    {
+        lock (_gate)
+        {
+            return _pending.Count == 0 || Write();
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        lock (_gate)
+        {
+            if (_values.Holds(key, value)) return;
+            _values.Set(key, value);
+            _pending.Set(key, value);
+            Write();
+        }
+    }
+
+    // There is no file: "writing" is only whether the simulated failure is on.
+    private bool Write()
     {
         if (_failWrites)
         {
-            throw new PreferenceWriteException(key, new IOException("Simulated write failure (MemoryPreferenceStore.FailWrites)."));
+            _pending.Failed(FailureReason, "it is set to refuse writes");
+            return false;
         }
+        _pending.Written();
+        return true;
     }
 }

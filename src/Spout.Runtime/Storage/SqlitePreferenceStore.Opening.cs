@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Spout.Runtime.Logging;
+using SQLitePCL;
 
 namespace Spout.Runtime.Storage;
 
@@ -56,8 +57,10 @@ public sealed partial class SqlitePreferenceStore
             }
 
             var values = Load(connection, path);
-            Log.Info($"Preferences: opened '{path}' ({values.Count} keys).");
-            return new SqlitePreferenceStore(path, connection, values);
+            // SQLite opens a file it may not write read-only without a word; the store says so from the start.
+            bool readOnly = raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+            Log.Info($"Preferences: opened '{path}' ({values.Count} keys{(readOnly ? ", read-only" : "")}).");
+            return new SqlitePreferenceStore(path, connection, values, busyTimeoutSeconds, readOnly);
         }
         catch (SqliteException ex) when (IsDamage(ex))
         {
@@ -81,8 +84,10 @@ public sealed partial class SqlitePreferenceStore
     }
 
     /// <summary>
-    /// Null if the file is absent, empty (SQLite's "new database") or starts with the SQLite header. Checked
-    /// before SQLite opens it because SQLite would otherwise open (and rewrite) a -wal/-shm found alongside.
+    /// Null if the file is absent or starts with the SQLite header. Checked before SQLite opens it because SQLite
+    /// would otherwise open (and rewrite) a -wal/-shm found alongside. An empty file is damage, not a new save:
+    /// the store writes its table as it creates a file, so an empty one lost what it held (a disk that filled,
+    /// a copy cut short).
     /// </summary>
     private static string? CheckHeader(string path)
     {
@@ -94,7 +99,7 @@ public sealed partial class SqlitePreferenceStore
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         if (file.Length == 0)
         {
-            return null;
+            return "an empty file (0 bytes)";
         }
         Span<byte> header = stackalloc byte[magic.Length];
         int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);

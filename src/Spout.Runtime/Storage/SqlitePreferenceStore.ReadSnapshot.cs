@@ -31,10 +31,6 @@ public sealed partial class SqlitePreferenceStore
         {
             throw new PreferenceReadException(path, damage, damaged: true);
         }
-        if (new FileInfo(path).Length == 0)
-        {
-            return new Dictionary<string, object>();
-        }
         try
         {
             return ReadOnly(path, immutable: false);

@@ -1,18 +1,8 @@
-using Microsoft.Data.Sqlite;
-
 namespace Spout.Runtime.Storage;
 
-// Values: reads come from memory; a write reaches memory only once the file has committed it.
+// Values: reads come from memory, which every change reaches at once; the file takes it as it can (see Pending).
 public sealed partial class SqlitePreferenceStore
 {
-    private const string SetIntSql =
-        "INSERT INTO prefs (key, ival, sval) VALUES ($key, $value, NULL) " +
-        "ON CONFLICT (key) DO UPDATE SET ival = excluded.ival, sval = NULL";
-
-    private const string SetStringSql =
-        "INSERT INTO prefs (key, ival, sval) VALUES ($key, NULL, $value) " +
-        "ON CONFLICT (key) DO UPDATE SET ival = NULL, sval = excluded.sval";
-
     public int GetInt(string key, int defaultValue = 0)
     {
         PreferenceValues.CheckKey(key);
@@ -46,14 +36,14 @@ public sealed partial class SqlitePreferenceStore
     public void SetInt(string key, int value)
     {
         PreferenceValues.CheckKey(key);
-        Set(key, value, SetIntSql);
+        Set(key, value);
     }
 
     public void SetString(string key, string value)
     {
         PreferenceValues.CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, value, SetStringSql);
+        Set(key, value);
     }
 
     public void DeleteKey(string key)
@@ -66,8 +56,9 @@ public sealed partial class SqlitePreferenceStore
             {
                 return;
             }
-            Execute(key, "DELETE FROM prefs WHERE key = $key", ("$key", key));
             _values.Remove(key);
+            _pending.Remove(key);
+            Write();
         }
     }
 
@@ -76,8 +67,9 @@ public sealed partial class SqlitePreferenceStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            Execute(null, "DELETE FROM prefs");
             _values.Clear();
+            _pending.RemoveAll();
+            Write();
         }
     }
 
@@ -90,35 +82,22 @@ public sealed partial class SqlitePreferenceStore
         }
     }
 
-    private void Set(string key, object value, string sql)
+    private void Set(string key, object value)
     {
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_values.Holds(key, value))
             {
-                return; // already stored; spares the disk when a value is set every frame
+                return; // already stored or waiting; spares the disk when a value is set every frame
             }
-            Execute(key, sql, ("$key", key), ("$value", value));
-            _values.Set(key, value); // only after the commit: the cache never claims what the file lacks
+            _values.Set(key, value);
+            _pending.Set(key, value);
+            Write();
         }
     }
 
-    private void Execute(string? key, string sql, params (string Name, object Value)[] parameters)
-    {
-        try
-        {
-            using var command = _connection.CreateCommand();
-            command.CommandText = sql;
-            foreach (var (name, value) in parameters)
-            {
-                command.Parameters.AddWithValue(name, value);
-            }
-            command.ExecuteNonQuery();
-        }
-        catch (Exception ex) when (ex is SqliteException or InvalidOperationException or IOException)
-        {
-            throw new PreferenceWriteException(key, ex);
-        }
-    }
+    // While writes are already failing, a change does not wait on a lock again: the next retry catches up,
+    // and the game never stalls a frame for each change.
+    private void Write() => Flush(waitForLock: _pending.Problem == SaveProblem.None);
 }

@@ -15,7 +15,8 @@ public static class GameWindow
 {
     private const string WidthKey = "_windowWidth", HeightKey = "_windowHeight", XKey = "_windowX", YKey = "_windowY";
 
-    public static int Run(RunSettings run, IPreferenceStore store)
+    /// <summary>Runs the window until it closes; <paramref name="saveReport"/>, when given, says each new trouble with the save on stderr.</summary>
+    public static int Run(RunSettings run, IPreferenceStore store, SaveReport? saveReport = null)
     {
         bool replaying = run.Replay is not null;
         var flags = ConfigFlags.ResizableWindow;
@@ -79,6 +80,7 @@ public static class GameWindow
                 bool last = run.Frames is long n && driver.Frame + 1 >= n;
                 if (last) renderer.ScreenshotPath = run.Screenshot;
                 driver.RunFrame();
+                saveReport?.Check(store.Status);
                 // A recording names the level its session began on, saved progress included.
                 playedLevel ??= game.CurrentLevel;
                 sound.Update();
@@ -141,17 +143,11 @@ public static class GameWindow
     private static void SaveWindow(IPreferenceStore store)
     {
         if (IsWindowState(ConfigFlags.FullscreenMode) || IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
-        try
-        {
-            var pos = GetWindowPosition();
-            store.SetInt(WidthKey, GetScreenWidth());
-            store.SetInt(HeightKey, GetScreenHeight());
-            store.SetInt(XKey, (int)pos.X);
-            store.SetInt(YKey, (int)pos.Y);
-        }
-        catch (PreferenceWriteException e)
-        {
-            Log.Warning($"Could not remember the window's size: {e.Message}");
-        }
+        var pos = GetWindowPosition();
+        store.SetInt(WidthKey, GetScreenWidth());
+        store.SetInt(HeightKey, GetScreenHeight());
+        store.SetInt(XKey, (int)pos.X);
+        store.SetInt(YKey, (int)pos.Y);
+        if (store.Status.PendingWrites > 0) Log.Warning("Could not remember the window's size yet: the save is not taking changes.");
     }
 }

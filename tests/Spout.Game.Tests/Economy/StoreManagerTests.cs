@@ -114,7 +114,7 @@ public class StoreManagerTests
     }
 
     [Fact]
-    public void A_failed_save_is_logged_and_the_game_goes_on_with_the_balance_in_memory()
+    public void A_save_the_store_holds_back_is_logged_and_the_balance_stays_what_was_earned()
     {
         _store.SetInt(GameEnums.totalCoins, 100);
         _store.FailWrites = true;
@@ -124,7 +124,8 @@ public class StoreManagerTests
         StoreManager.AddCoins(50, false);
 
         Assert.Equal(150, StoreManager.totalCoins);
-        Assert.Equal(100, _store.GetInt(GameEnums.totalCoins));
+        Assert.Equal(150, _store.GetInt(GameEnums.totalCoins));
+        Assert.Equal(1, _store.Status.PendingWrites);
         Assert.Equal(1, _raised);
         Assert.True(log.Contains(LogLevel.Error, "'totalCoins' := 150"));
     }

@@ -103,10 +103,12 @@ public class NotificationTests
     [Fact]
     public void A_save_that_cannot_be_written_schedules_each_reminder_at_most_once_a_start()
     {
+        // The ladder's place is kept in memory while the save refuses it, so it runs to its end once.
         var prefs = new MemoryPreferenceStore { FailWrites = true };
         var service = new RecordingNotificationService();
         Start(prefs, service, Installed);
-        Assert.Equal([" The cannon is loaded. One more pour?"], service.Pending.Select(n => n.Message));
+        Assert.Equal(ShippedTexts.Select(t => " " + t), service.Pending.Select(n => n.Message));
+        Assert.True(prefs.Status.PendingWrites > 0);
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public class PrefsExtrasTests
     }
 
     [Fact]
-    public void A_failed_write_returns_false_keeps_the_old_value_and_logs_the_key()
+    public void A_write_the_save_refuses_returns_false_is_read_back_and_logs_the_key()
     {
         PrefsExtras.SetBoolArray(Key, [true]);
         PrefsExtras.SetBool("help1", true);
@@ -127,12 +127,17 @@ public class PrefsExtrasTests
         Assert.False(PrefsExtras.SetBool("help1", false));
         Assert.False(GamePrefs.SetString("IsRated", "true"));
 
-        Assert.Equal([true], PrefsExtras.GetBoolArray(Key));
-        Assert.True(PrefsExtras.GetBool("help1"));
-        Assert.False(GamePrefs.HasKey("IsRated"));
-        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error));
+        // The store keeps the new values: the game reads what it wrote.
+        Assert.Equal([false, false], PrefsExtras.GetBoolArray(Key));
+        Assert.False(PrefsExtras.GetBool("help1"));
+        Assert.Equal("true", GamePrefs.GetString("IsRated"));
+        Assert.Equal(3, _store.Status.PendingWrites);
         Assert.True(log.Contains(LogLevel.Error, "'help1' := 0"));
         Assert.True(log.Contains(LogLevel.Error, "'IsRated' := \"true\""));
         Assert.True(log.Contains(LogLevel.Error, $"'{Key}'"));
+
+        _store.FailWrites = false;
+        Assert.True(PrefsExtras.SetBool("help2", true));
+        Assert.Equal(0, _store.Status.PendingWrites);
     }
 }

@@ -59,13 +59,15 @@ public class SaveSafetyTests
             Assert.Equal(5, SqlitePreferenceStore.ReadSnapshot(folder.Path)!["level"]);
         }
 
-        byte[] damaged = "not a save at all, just some bytes"u8.ToArray();
-        File.WriteAllBytes(folder.File("prefs.sqlite"), damaged);
-        var error = Assert.Throws<PreferenceReadException>(() => SqlitePreferenceStore.ReadSnapshot(folder.Path));
-        Assert.True(error.Damaged);
-        Assert.Contains("not a database", error.Message);
-        Assert.Equal(damaged, File.ReadAllBytes(folder.File("prefs.sqlite")));
-        Assert.Equal(["prefs.sqlite"], folder.FileNames());
+        foreach (var (damaged, reason) in new[] { ("not a save at all, just some bytes"u8.ToArray(), "not a database"), ([], "an empty file") })
+        {
+            File.WriteAllBytes(folder.File("prefs.sqlite"), damaged);
+            var error = Assert.Throws<PreferenceReadException>(() => SqlitePreferenceStore.ReadSnapshot(folder.Path));
+            Assert.True(error.Damaged);
+            Assert.Contains(reason, error.Message);
+            Assert.Equal(damaged, File.ReadAllBytes(folder.File("prefs.sqlite")));
+            Assert.Equal(["prefs.sqlite"], folder.FileNames());
+        }
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Spout.Runtime.Tests.Storage;
 
-/// <summary>A damaged prefs.sqlite is moved aside untouched, logged, and replaced by a fresh store.</summary>
+/// <summary>A damaged prefs.sqlite is moved aside untouched, logged, named in the store's status, and replaced by a fresh store.</summary>
 public class SqliteDamagedFileTests
 {
     public static TheoryData<string, string> Damages => new()
@@ -15,6 +15,7 @@ public class SqliteDamagedFileTests
         { "wrong columns", "prefs table has columns (name TEXT, value BLOB)" },
         { "other tables only", "no prefs table; it holds: table scores" },
         { "broken page", "quick_check failed" },
+        { "empty file", "an empty file (0 bytes)" },
     };
 
     [Theory, MemberData(nameof(Damages))]
@@ -30,6 +31,7 @@ public class SqliteDamagedFileTests
         {
             Assert.Empty(store.Snapshot());
             store.SetInt("fresh", 1);
+            Assert.Equal(new PreferenceStoreStatus(SaveProblem.None, 0, folder.File("prefs.sqlite.damaged-1"), 1), store.Status);
         }
 
         Assert.Equal(original, File.ReadAllBytes(folder.File("prefs.sqlite.damaged-1")));
@@ -41,6 +43,7 @@ public class SqliteDamagedFileTests
         using (var reopened = SqlitePreferenceStore.Open(folder.Path))
         {
             Assert.Equal(1, reopened.GetInt("fresh"));
+            Assert.Equal(default, reopened.Status); // the damage was this start's news only
         }
         // Nothing else: a file already in WAL mode may bring the -wal/-shm SQLite made while checking it.
         string[] allowed = ["prefs.sqlite", "prefs.sqlite.damaged-1", "prefs.sqlite.damaged-1-shm", "prefs.sqlite.damaged-1-wal"];
@@ -109,18 +112,19 @@ public class SqliteDamagedFileTests
     }
 
     [Fact]
-    public void An_empty_file_or_a_missing_folder_is_a_new_store_not_damage()
+    public void A_missing_folder_or_file_is_a_new_store_not_damage()
     {
         using var folder = new TempFolder();
         string nested = Path.Combine(folder.Path, "not", "yet", "there");
-        File.WriteAllBytes(folder.File("prefs.sqlite"), []);
 
         using var log = Log.Capture();
-        using (var fromEmptyFile = SqlitePreferenceStore.Open(folder.Path))
+        using (var inEmptyFolder = SqlitePreferenceStore.Open(folder.Path))
         using (var inNewFolder = SqlitePreferenceStore.Open(nested))
         {
-            fromEmptyFile.SetInt("a", 1);
+            inEmptyFolder.SetInt("a", 1);
             inNewFolder.SetInt("b", 2);
+            Assert.Equal(default, inEmptyFolder.Status);
+            Assert.Equal(default, inNewFolder.Status);
         }
 
         Assert.DoesNotContain(log.Lines, line => line.Level == LogLevel.Error);
@@ -138,6 +142,8 @@ public class SqliteDamagedFileTests
                 return bytes;
             case "short text":
                 return "my save file\n"u8.ToArray();
+            case "empty file":
+                return [];
             case "wrong columns":
                 return MakeDatabase(scratch, "CREATE TABLE prefs (name TEXT, value BLOB); INSERT INTO prefs VALUES ('k', x'00')");
             case "other tables only":

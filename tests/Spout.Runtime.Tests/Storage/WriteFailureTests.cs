@@ -1,65 +1,122 @@
 using Microsoft.Data.Sqlite;
+using Spout.Runtime.Logging;
 using Spout.Runtime.Storage;
 using Xunit;
 
 namespace Spout.Runtime.Tests.Storage;
 
 /// <summary>
-/// A write that fails throws <see cref="PreferenceWriteException"/> naming the key, and the store keeps
-/// reporting (and, for SQLite, keeps on disk) the value it had. Ways to make writes fail, as root too:
-/// the memory store's switch; another connection that makes SQLite refuse the change; another
-/// connection holding the file's write lock.
+/// A write the file refuses is kept in memory, where every read sees it, and the store's status says why; the
+/// file keeps its last good state until a write succeeds again, which then commits every change that waited.
+/// Ways to make writes fail, as root too: the memory store's switch; another connection that makes SQLite refuse
+/// the change; another connection holding the file's write lock; a file that may not grow, as on a full disk.
 /// </summary>
 public class WriteFailureTests
 {
     public enum Failure { MemoryFailWrites, SqliteRefusedByDatabase, SqliteLockedByAnotherProcess }
 
-    public static TheoryData<Failure> Failures =>
-        [Failure.MemoryFailWrites, Failure.SqliteRefusedByDatabase, Failure.SqliteLockedByAnotherProcess];
+    public enum Recovery { ALaterChange, ARetry }
 
-    [Theory, MemberData(nameof(Failures))]
-    public void A_failed_write_throws_and_the_old_value_stays(Failure failure)
+    public static TheoryData<Failure, Recovery> Cases => new()
+    {
+        { Failure.MemoryFailWrites, Recovery.ALaterChange },
+        { Failure.MemoryFailWrites, Recovery.ARetry },
+        { Failure.SqliteRefusedByDatabase, Recovery.ALaterChange },
+        { Failure.SqliteRefusedByDatabase, Recovery.ARetry },
+        { Failure.SqliteLockedByAnotherProcess, Recovery.ALaterChange },
+        { Failure.SqliteLockedByAnotherProcess, Recovery.ARetry },
+    };
+
+    [Theory, MemberData(nameof(Cases))]
+    public void Refused_writes_are_read_back_reported_and_all_written_once_the_file_takes_changes_again(Failure failure, Recovery recovery)
     {
         using var folder = new TempFolder();
         using var setup = FailureSetup.Create(failure, folder);
         var store = setup.Store;
         store.SetInt("level", 1);
         store.SetString("name", "old");
+        Assert.Equal(new PreferenceStoreStatus(SaveProblem.None, 0, null, 0), store.Status);
 
         setup.BreakWrites();
-        var writes = new (string? Key, Action Write)[]
+        using (var log = Log.Capture())
         {
-            ("level", () => store.SetInt("level", 2)),
-            ("level", () => store.SetString("level", "now a string")),
-            ("name", () => store.SetString("name", "new")),
-            ("name", () => store.DeleteKey("name")),
-            ("new key", () => store.SetInt("new key", 3)),
-            (null, store.DeleteAll),
-        };
-        foreach (var (key, write) in writes)
-        {
-            var ex = Assert.Throws<PreferenceWriteException>(write);
-            Assert.Equal(key, ex.Key);
-            Assert.NotNull(ex.InnerException);
-            if (failure != Failure.MemoryFailWrites)
-            {
-                Assert.IsType<SqliteException>(ex.InnerException);
-            }
-            AssertOldValues(store);
+            store.DeleteAll();
+            store.SetInt("level", 2);
+            store.SetString("level", "now a string");
+            store.SetInt("new key", 3);
+            store.SetString("name", "new");
+            store.DeleteKey("name");
+            Assert.False(store.RetryPendingWrites());
+            // The problem is logged once, not once a write.
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         }
 
+        AssertNewValues(store);
+        var failing = store.Status;
+        Assert.Equal(setup.Expected, failing.Problem);
+        Assert.Equal(4, failing.PendingWrites); // the reset, then level, new key and name's removal
+        Assert.Equal(1, failing.Version);
+        // The file still holds its last good state, not part of the changes.
+        if (setup.Persisted() is { } file) Assert.Equal(new Dictionary<string, object> { ["level"] = 1, ["name"] = "old" }, file);
+
         setup.HealWrites();
-        AssertOldValues(setup.Reopen()); // the file holds what the cache said
-        setup.Store.SetInt("level", 2);
-        Assert.Equal(2, setup.Reopen().GetInt("level"));
+        if (recovery == Recovery.ARetry) Assert.True(store.RetryPendingWrites());
+        else store.SetInt("later", 4);
+
+        Assert.Equal(new PreferenceStoreStatus(SaveProblem.None, 0, null, 2), store.Status);
+        var reopened = setup.Reopen();
+        AssertNewValues(reopened);
+        Assert.Equal(recovery == Recovery.ALaterChange ? 4 : 0, reopened.GetInt("later"));
     }
 
-    private static void AssertOldValues(IPreferenceStore store)
+    private static void AssertNewValues(IPreferenceStore store)
     {
-        Assert.Equal(1, store.GetInt("level"));
-        Assert.Equal("old", store.GetString("name"));
-        Assert.False(store.HasKey("new key"));
-        Assert.Equal(["level", "name"], store.Snapshot().Keys);
+        Assert.Equal("now a string", store.GetString("level"));
+        Assert.Equal(3, store.GetInt("new key"));
+        Assert.False(store.HasKey("name"));
+    }
+
+    [Fact]
+    public void A_full_disk_is_told_as_such_and_what_waited_is_written_once_there_is_room()
+    {
+        using var folder = new TempFolder();
+        using (var store = SqlitePreferenceStore.Open(folder.Path))
+        {
+            store.SetInt("challangesDone", 3);
+            // Each change is longer than a page, so none fits in the room the file already has.
+            string coins = new('1', 9000), fish = new('2', 9000);
+            store.LimitPages(1);
+            store.SetString("totalCoins", coins);
+            store.SetString("fish", fish);
+            store.SetInt("challangesDone", 4);
+
+            Assert.Equal(new PreferenceStoreStatus(SaveProblem.DiskFull, 3, null, 1), store.Status);
+            Assert.Equal(coins, store.GetString("totalCoins"));
+            Assert.Equal(new Dictionary<string, object> { ["challangesDone"] = 3 }, SqlitePreferenceStore.ReadSnapshot(folder.Path));
+
+            store.LimitPages(1_000_000);
+            Assert.True(store.RetryPendingWrites());
+            Assert.Equal(new PreferenceStoreStatus(SaveProblem.None, 0, null, 2), store.Status);
+        }
+        var saved = SqlitePreferenceStore.ReadSnapshot(folder.Path)!;
+        Assert.Equal(4, saved["challangesDone"]);
+        Assert.Equal(9000, ((string)saved["totalCoins"]).Length);
+        Assert.Equal(9000, ((string)saved["fish"]).Length);
+    }
+
+    [Fact]
+    public void A_retry_does_not_wait_on_a_lock_another_process_holds()
+    {
+        using var folder = new TempFolder();
+        using var setup = FailureSetup.Create(Failure.SqliteLockedByAnotherProcess, folder);
+        setup.BreakWrites();
+        setup.Store.SetInt("level", 2); // waits out the busy timeout once, as every write does
+        var started = TimeProvider.System.GetTimestamp();
+        Assert.False(setup.Store.RetryPendingWrites());
+        Assert.True(TimeProvider.System.GetElapsedTime(started) < TimeSpan.FromSeconds(0.5), "a retry waited for the lock");
+        setup.HealWrites();
+        Assert.True(setup.Store.RetryPendingWrites());
+        Assert.Equal(2, setup.Reopen().GetInt("level"));
     }
 
     private sealed class FailureSetup : IDisposable
@@ -72,12 +129,15 @@ public class WriteFailureTests
         {
             _failure = failure;
             _folder = folder;
-            Store = failure == Failure.MemoryFailWrites ? new MemoryPreferenceStore() : OpenSqlite();
+            Store = failure == Failure.MemoryFailWrites ? new MemoryPreferenceStore { FailureReason = SaveProblem.DiskFull } : OpenSqlite();
         }
 
         public static FailureSetup Create(Failure failure, TempFolder folder) => new(failure, folder.Path);
 
         public IPreferenceStore Store { get; private set; }
+
+        /// <summary>What the status gives as the reason.</summary>
+        public SaveProblem Expected => _failure == Failure.MemoryFailWrites ? SaveProblem.DiskFull : SaveProblem.CannotWrite;
 
         public void BreakWrites()
         {
@@ -87,7 +147,7 @@ public class WriteFailureTests
                     ((MemoryPreferenceStore)Store).FailWrites = true;
                     break;
                 case Failure.SqliteRefusedByDatabase:
-                    // Every change is refused by the database engine, the way a full disk or an I/O error is.
+                    // Every change is refused by the database engine, the way an I/O error is.
                     OtherConnection(
                         "CREATE TRIGGER refuse_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
                         "CREATE TRIGGER refuse_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
@@ -114,6 +174,10 @@ public class WriteFailureTests
                     break;
             }
         }
+
+        /// <summary>What the file holds now, read from outside the store; null for the memory store.</summary>
+        public IReadOnlyDictionary<string, object>? Persisted() =>
+            Store is SqlitePreferenceStore ? SqlitePreferenceStore.ReadSnapshot(_folder) : null;
 
         public IPreferenceStore Reopen()
         {

@@ -28,6 +28,31 @@ public class DataFolderTests
         Assert.Equal(["prefs.sqlite"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName).ToArray());
     }
 
+    [Theory]
+    [InlineData("this was never a save")]
+    [InlineData("")]
+    public void A_damaged_or_empty_save_is_kept_aside_and_said_once_on_stderr(string content)
+    {
+        if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
+        var dir = SpoutProcess.TempDir();
+        string save = Path.Combine(dir, "prefs.sqlite");
+        File.WriteAllText(save, content);
+
+        var r = SpoutProcess.Run(["--data-dir", dir, "--frames", "2"]);
+
+        Assert.True(r.ExitCode == 0, r.Output);
+        // (A machine without a sound device adds a line of its own.)
+        Assert.Equal($"spout: your saved progress was damaged; it is kept as '{save}.damaged-1' and a new one was started.",
+            Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("progress")));
+        Assert.Equal(content, File.ReadAllText(save + ".damaged-1"));
+        Assert.Contains("is damaged", File.ReadAllText(Path.Combine(dir, "spout.log")));
+
+        // The fresh save is sound: the next start says nothing.
+        var next = SpoutProcess.Run(["--data-dir", dir, "--frames", "2"]);
+        Assert.True(next.ExitCode == 0, next.Output);
+        Assert.DoesNotContain("progress", next.Stderr);
+    }
+
     [Fact]
     public void A_second_copy_is_refused_while_printing_still_reads_and_a_killed_copy_is_kept_aside_on_the_next_start()
     {

@@ -17,6 +17,9 @@ public static class GameScreens
     /// <summary>The simulated reward video sits over every page, under the fade.</summary>
     public const int VideoOrder = 50;
 
+    /// <summary>The save notice sits over every page and the video, under the fade.</summary>
+    public const int NoticeOrder = 90;
+
     /// <summary>How long a result star takes to pop in once revealed.</summary>
     public const float StarPopSeconds = 0.45f;
 

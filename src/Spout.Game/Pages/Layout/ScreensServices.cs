@@ -9,7 +9,7 @@ using static Spout.Game.Pages.ScreensKit;
 
 namespace Spout.Game.Pages;
 
-/// <summary>The services' pieces of the scenes: the rate prompt, the welcome-back notice, the reminders and the promotion tiles.</summary>
+/// <summary>The services' pieces of the scenes: the rate prompt, the welcome-back and save notices, the reminders and the promotion tiles.</summary>
 internal static class ScreensServices
 {
     /// <summary>Stars of the rate prompt, left to right.</summary>
@@ -86,6 +86,32 @@ internal static class ScreensServices
             n.message = message;
         });
         Clickable(pill, notice.Hide);
+        return notice;
+    }
+
+    /// <summary>
+    /// The banner that says progress can't be saved, or that a damaged save was set aside: a canvas of its own at
+    /// the top of the screen, over every page and the reward video but under the fade, hidden until it has news.
+    /// </summary>
+    public static SaveNotice BuildSaveNotice(Scene scene)
+    {
+        var canvas = Canvas(scene, "Save Notice Canvas", GameScreens.NoticeOrder);
+        var at = new Vector2(540, 1795);
+        var size = new Vector2(1020, 190);
+        var panel = Element(canvas, "Notice", at, size);
+        var pill = Picture(panel, "Pill", "rounded", Palette.Ink.WithAlpha(0.94f), at, size, ImageType.Sliced);
+        Picture(panel, "Icon Back", "circle", Palette.Orange, at + new Vector2(-420, 0), new Vector2(110, 110));
+        Text(panel, "Icon", "!", 80, Rgba.White, at + new Vector2(-420, 0), new Vector2(110, 110), 4);
+        var message = Text(panel, "Message", "", 36, Rgba.White, at + new Vector2(20, 0), new Vector2(730, 130), 0, TextAlign.Left);
+        Picture(panel, "Close", "close", new Rgba(1, 1, 1, 0.7f), at + new Vector2(445, 0), new Vector2(56, 56));
+        panel.SetActive(false);
+        // The canvas stays active so the notice looks at the store every frame; only the panel comes and goes.
+        var notice = canvas.AddComponent<SaveNotice>(n =>
+        {
+            n.panel = panel;
+            n.message = message;
+        });
+        Clickable(pill, notice.Click);
         return notice;
     }
 
