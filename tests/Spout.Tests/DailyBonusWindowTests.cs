@@ -53,4 +53,36 @@ public sealed class DailyBonusWindowTests
         // The same moment seen from another zone: exactly a day on.
         Assert.Equal((1000, 2), ClaimAt("2026-12-25T10:00:00+01:00"));
     }
+
+    [Fact]
+    public void A_claim_time_left_at_the_end_of_time_is_dropped_and_a_start_at_the_last_moment_taken_runs_whole()
+    {
+        if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
+        var dir = SpoutProcess.TempDir();
+        // What a claim at 9999-12-31T12:00:00Z left behind before the clock's range: a day on from it is no date.
+        using (var store = Spout.Runtime.Storage.SqlitePreferenceStore.Open(dir))
+        {
+            store.SetString("_dailyTimer", "9999-12-31T12:00:00+00:00");
+            store.SetInt("DayKey", 1);
+        }
+        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", ClaimReplay(), "--frames", "660", "--now", "2026-12-24T09:00:00Z", "--print-state"], timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("\"page\":\"daily\"", r.Stdout);
+        var prefs = SpoutProcess.Run(["--data-dir", dir, "--print-prefs"], withDisplay: false);
+        using (var json = JsonDocument.Parse(prefs.Stdout))
+        {
+            Assert.Equal(500, json.RootElement.GetProperty("totalCoins").GetInt32());
+            Assert.Equal(2, json.RootElement.GetProperty("DayKey").GetInt32());
+            Assert.Equal("2026-12-24T09:00:00+00:00", json.RootElement.GetProperty("_dailyTimer").GetString());
+        }
+        Assert.Contains("\"9999-12-31T12:00:00+00:00\"", File.ReadAllText(Path.Combine(dir, "spout.log")));
+
+        // A fresh start at the last moment --now takes hands over every reminder, the last due in 9001.
+        var fresh = SpoutProcess.TempDir();
+        r = SpoutProcess.Run(["--data-dir", fresh, "--frames", "300", "--now", "9000-12-31T23:59:59-14:00"], timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, r.Output);
+        using var reminders = JsonDocument.Parse(File.ReadAllText(Path.Combine(fresh, "reminders.json")));
+        Assert.Equal(10, reminders.RootElement.GetArrayLength());
+        Assert.DoesNotContain("Exception", File.ReadAllText(Path.Combine(fresh, "spout.log")));
+    }
 }

@@ -3,9 +3,11 @@ using System.Numerics;
 using Spout.Game.Art;
 using Spout.Game.Effects;
 using Spout.Game.Storage;
+using Spout.Runtime.Logging;
 using Spout.Runtime.Platform;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
+using Spout.Runtime.Storage;
 using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
 
@@ -48,9 +50,17 @@ public class DailyBonus : Component
         lasttime = default;
         keyy = "_dailyTimer";
         wallClock = null;
+        _damagedSeen = null;
     }
 
-    private static DateTimeOffset Now => (wallClock ?? new FixedWallClock()).Now;
+    // The damaged claim time last reported, so a save that cannot drop it is not reported again every second.
+    private static string? _damagedSeen;
+
+    /// <summary>
+    /// Now as the ladder reads it: a clock outside the calendar's years is taken at the nearer end, so that a claim
+    /// made now reads back and a day on from it exists.
+    /// </summary>
+    private static DateTimeOffset Now => WallClockRange.Clamp((wallClock ?? new FixedWallClock()).Now);
 
     /// <summary>"DayKey" as stored, 0 when absent; a negative value reads as 0.</summary>
     public static int GetCurrentDay() => Math.Max(0, GamePrefs.GetInt(DayKey, 0));
@@ -61,25 +71,24 @@ public class DailyBonus : Component
         GamePrefs.SetString(keyy, lasttime.ToString(StoredForm, CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Now less the stored claim time; the zero span when none is stored or it cannot be read.</summary>
+    /// <summary>Now less the stored claim time; the zero span when none is stored or it is damaged.</summary>
     public static TimeSpan GetFromLastTimer() => TryReadLast(out var last) ? Now - last : TimeSpan.Zero;
 
-    /// <summary>Whole days since the last claim (0 before the first). Only reads.</summary>
+    /// <summary>Whole days since the last claim (0 before the first). Only reads, but for dropping a damaged claim time.</summary>
     public static int DaysPassed() => GetFromLastTimer().Days;
 
-    /// <summary>The coins a claim would pay now, recording nothing.</summary>
+    /// <summary>The coins a claim would pay now, recording nothing (but for dropping a damaged claim time).</summary>
     public static int CheckDailyCoins()
     {
-        int day = Due(out _);
+        int day = Due();
         return day >= 0 ? daycoins[day] : 0;
     }
 
     /// <summary>Claims: returns the coins earned now (0 if none) and records the claim. The caller credits them.</summary>
     public static int AddDailyCoins()
     {
-        int day = Due(out bool first);
+        int day = Due();
         if (day < 0) return 0;
-        if (first) GamePrefs.SetInt(DayKey, 0);
         GamePrefs.SetInt(DayKey, day + 1);
         StartTimer();
         return daycoins[day];
@@ -90,34 +99,59 @@ public class DailyBonus : Component
     {
         if (GetCurrentDay() >= daycoins.Length) return null;
         if (!TryReadLast(out var last)) return TimeSpan.Zero;
+        // Both ends lie in the calendar's years, so a day on from the claim exists.
         var left = last + TimeSpan.FromDays(1) - Now;
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 
     /// <summary>
-    /// The day index a claim would pay now, or −1. Never claimed is decided by the key alone, so a second claim
-    /// in the same second pays nothing; a stored time that cannot be read makes the day due, keeping the ladder.
+    /// The day index a claim would pay now, or −1. With no claim time stored (never claimed, or one dropped as
+    /// damaged) the stored day is due, so the ladder is kept; a second claim in the same second pays nothing.
     /// </summary>
-    private static int Due(out bool first)
+    private static int Due()
     {
-        first = false;
         int day = GetCurrentDay();
-        if (day > 7 || day >= daycoins.Length) return -1;
-        if (!GamePrefs.HasKey(keyy))
-        {
-            first = true;
-            return 0;
-        }
+        if (day >= daycoins.Length) return -1;
         if (!TryReadLast(out var last)) return day;
         // A time in the future (the clock was set back) is due only once the clock has passed it by a day.
         return (Now - last).Days >= 1 ? day : -1;
     }
 
+    /// <summary>The stored claim time; false when none is stored or it is damaged, which drops it.</summary>
     private static bool TryReadLast(out DateTimeOffset last)
     {
-        last = default;
-        if (!GamePrefs.HasKey(keyy)) return false;
-        string text = GamePrefs.GetString(keyy, "").Trim();
+        if (!GamePrefs.HasKey(keyy))
+        {
+            last = default;
+            return false;
+        }
+        string raw = GamePrefs.GetString(keyy, "");
+        if (Parse(raw.Trim(), out last) && WallClockRange.Contains(last)) return true;
+        Forget(raw);
+        return false;
+    }
+
+    /// <summary>
+    /// A claim time that cannot be read, or lies outside the calendar's years (a day on from it might not exist),
+    /// is damaged: its text goes to the log and the claim is forgotten, so the day stored is due again.
+    /// </summary>
+    private static void Forget(string raw)
+    {
+        if (raw == _damagedSeen) return;
+        _damagedSeen = raw;
+        Log.Error($"Daily bonus: the stored claim time \"{raw}\" cannot be read or lies outside the years {WallClockRange.FirstYear} to {WallClockRange.LastYear}; the claim is dropped.");
+        try
+        {
+            GamePrefs.Store.DeleteKey(keyy);
+        }
+        catch (PreferenceWriteException e)
+        {
+            Log.Error($"Preference '{keyy}' could not be removed: {e.Message}");
+        }
+    }
+
+    private static bool Parse(string text, out DateTimeOffset last)
+    {
         if (DateTimeOffset.TryParseExact(text, [StoredForm, "o"], CultureInfo.InvariantCulture, DateTimeStyles.None, out last)) return true;
         // Written by an older build in the machine's own culture, without an offset: read it as local time here.
         if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var local)
@@ -197,8 +231,9 @@ public class DailyBonus : Component
 
     private static string Format(TimeSpan wait)
     {
-        int minutes = (int)Math.Ceiling(wait.TotalMinutes);
-        int h = minutes / 60, m = minutes % 60;
+        // A claim far in the future (the clock set back by years) is hours past what an int holds.
+        long minutes = (long)Math.Ceiling(wait.TotalMinutes);
+        long h = minutes / 60, m = minutes % 60;
         return h > 0 ? $"{h} h {m:00} min" : $"{Math.Max(1, m)} min";
     }
 

@@ -1,10 +1,12 @@
 using Spout.Game.Economy;
+using Spout.Game.Flow;
 using Spout.Game.Pages;
 using Spout.Game.Storage;
 using Spout.Runtime.Input;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
+using Spout.Runtime.Storage;
 using Spout.Runtime.Timing;
 
 namespace BaseGame;
@@ -27,12 +29,27 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     public static int coinsCollected;
     public static int bossLevel = 5;
     public static bool isBossLevel;
-    public static int totalCompletes;
     public static int chestToOpenLevels = 3;
-    public static int completesCount;
-    public static int completesForChest;
-    public static int completesForChest2;
-    public static int completesForUpgrade;
+
+    // The win counters behind the key cadence, the boss and bonus badges and the fish meter. They outlive the
+    // run: each change is stored (see WinCounters), and they are read back from the store in use when first asked.
+    private static int _totalCompletes, _completesCount, _completesForChest, _completesForChest2, _completesForUpgrade;
+    private static IPreferenceStore? _winsReadFrom;
+
+    /// <summary>Wins since the last key: every <see cref="chestToOpenLevels"/>th earns one.</summary>
+    public static int totalCompletes { get => Wins(ref _totalCompletes); set => SetWins(ref _totalCompletes, value); }
+
+    /// <summary>The fish meter's wins: full at the upgrade page's target, then starting again from 1.</summary>
+    public static int completesCount { get => Wins(ref _completesCount); set => SetWins(ref _completesCount, value); }
+
+    /// <summary>Wins since the last boss level's page: the boss badge on the page shown again after the chests.</summary>
+    public static int completesForChest { get => Wins(ref _completesForChest); set => SetWins(ref _completesForChest, value); }
+
+    /// <summary>Every win: the bonus badge (each eighth) on the page shown again after the chests.</summary>
+    public static int completesForChest2 { get => Wins(ref _completesForChest2); set => SetWins(ref _completesForChest2, value); }
+
+    /// <summary>Wins since the fish page last opened from a full meter.</summary>
+    public static int completesForUpgrade { get => Wins(ref _completesForUpgrade); set => SetWins(ref _completesForUpgrade, value); }
     public static bool isBonusLevel;
     public static int bonusLevelIndex;
 
@@ -98,12 +115,10 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         coinsCollected = 0;
         bossLevel = 5;
         isBossLevel = false;
-        totalCompletes = 0;
         chestToOpenLevels = 3;
-        completesCount = 0;
-        completesForChest = 0;
-        completesForChest2 = 0;
-        completesForUpgrade = 0;
+        // A new run reads its counters from its own store.
+        _totalCompletes = _completesCount = _completesForChest = _completesForChest2 = _completesForUpgrade = 0;
+        _winsReadFrom = null;
         isBonusLevel = false;
         bonusLevelIndex = 0;
         levelOverride = 0;
@@ -112,6 +127,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     protected override void Awake()
     {
         Instance = this;
+        ReadWins();
         // Fresh liquid neither collides with itself nor with liquid already counted.
         Engine.Physics.IgnoreLayerCollision(LiquidLayer, LiquidLayer);
         Engine.Physics.IgnoreLayerCollision(LiquidLayer, CountedLiquidLayer);
@@ -236,20 +252,52 @@ public class GameManager : Component, IUpdate, IFixedUpdate
             BaseGame.Timer.PayBonus(bonusGoal);
             yield return Wait.Seconds(2f);
         }
-        totalCompletes++;
-        completesCount++;
-        completesForChest++;
-        completesForUpgrade++;
-        completesForChest2++;
-        if (totalCompletes % chestToOpenLevels == 0)
+        ReadWins();
+        _totalCompletes++;
+        _completesCount++;
+        _completesForChest++;
+        _completesForUpgrade++;
+        _completesForChest2++;
+        bool earnsKey = _totalCompletes % chestToOpenLevels == 0;
+        if (earnsKey) _totalCompletes = 0;
+        // The key and the counters are stored together, before anything is shown: a game closed now loses neither.
+        int slot = earnsKey ? KeyRing.EarnOne() : -1;
+        StoreWins();
+        if (earnsKey)
         {
-            totalCompletes = 0;
-            int slot = KeyRing.EarnOne();
             if (UIHandlerBase.Instance is { } ui) ui.StartSequence(ui.CollectAKey(slot));
             yield return Wait.Seconds(2f);
         }
         StartSequence(ShowLCUI());
     }
+
+    private static int Wins(ref int counter)
+    {
+        ReadWins();
+        return counter;
+    }
+
+    private static void SetWins(ref int counter, int value)
+    {
+        ReadWins();
+        if (counter == value) return;
+        counter = value;
+        StoreWins();
+    }
+
+    /// <summary>Reads the win counters from the store in use, once for each store: a new run's store, or a fresh save's zeros.</summary>
+    private static void ReadWins()
+    {
+        var store = GamePrefs.Store;
+        if (ReferenceEquals(store, _winsReadFrom)) return;
+        _winsReadFrom = store;
+        var wins = WinCounters.Read();
+        (_totalCompletes, _completesCount, _completesForChest, _completesForChest2, _completesForUpgrade) =
+            (wins[0], wins[1], wins[2], wins[3], wins[4]);
+    }
+
+    private static void StoreWins() =>
+        WinCounters.Store([_totalCompletes, _completesCount, _completesForChest, _completesForChest2, _completesForUpgrade]);
 
     public IEnumerator<Wait> ShowLCUI()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spout.Game.Services;
 using Spout.Game.Storage;
 using Spout.Runtime.Logging;
@@ -62,6 +63,9 @@ public class Notifynow : Component
             cameDue = service.TakeDue(Engine.WallClock.Now);
         }
         if (GamePrefs.GetInt(StopKey, 0) == 1) return;
+        // A clock outside the calendar's years would put due times where the record cannot keep them: the ladder
+        // waits, untouched, for a start with a sound clock.
+        if (!ClockReadsRight()) return;
         service.CancelAll();
         for (int pass = 0; pass < Allnotificaiontexts.Length; pass++)
         {
@@ -81,8 +85,17 @@ public class Notifynow : Component
         if (Instance == this) Instance = null;
     }
 
+    private bool ClockReadsRight()
+    {
+        var now = Engine.WallClock.Now;
+        if (WallClockRange.Contains(now)) return true;
+        Log.Error($"Reminders: the clock reads {now.ToString("o", CultureInfo.InvariantCulture)}, outside the years {WallClockRange.FirstYear} to {WallClockRange.LastYear}; reminders wait for a start with the clock in range.");
+        return false;
+    }
+
     public void CheckNotificationsnow()
     {
+        if (!ClockReadsRight()) return;
         _ids ??= new GameRandom(unchecked(Engine.Random.Seed * 7919 + 17));
         var reminder = new NotificationParams
         {

@@ -7,6 +7,8 @@ public static class GameEnums
     public const string bestScore = "_bestScore";
     public const string keysCollected = "_keysCollected";
     public const string fishesAvailable = "_fishesAvail";
+    /// <summary>The level life's win counters, behind the keys and the fish meter (Flow/WinCounters).</summary>
+    public const string winCounters = "winCounters";
     /// <summary>The fish the player last chose for the cannon.</summary>
     public const string wornFish = "_wornFish";
 }

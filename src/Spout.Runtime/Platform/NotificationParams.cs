@@ -25,5 +25,22 @@ public sealed record NotificationParams
     /// <summary>The game's wall-clock time when it handed the notification over: the delay counts from here.</summary>
     public DateTimeOffset ScheduledAt { get; init; }
 
-    public DateTimeOffset DueAt => ScheduledAt + TimeSpan.FromMilliseconds(DelayMilliseconds);
+    /// <summary>
+    /// When it falls due. A delay that would run past the last (or before the first) moment a date can hold is
+    /// due at that moment: a due time is worked out from whatever a record holds, and must never throw.
+    /// </summary>
+    public DateTimeOffset DueAt
+    {
+        get
+        {
+            try
+            {
+                return ScheduledAt + TimeSpan.FromMilliseconds(DelayMilliseconds);
+            }
+            catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
+            {
+                return DelayMilliseconds >= 0 ? DateTimeOffset.MaxValue : DateTimeOffset.MinValue;
+            }
+        }
+    }
 }

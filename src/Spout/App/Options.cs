@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spout.Runtime.Platform;
 
 namespace Spout.Desktop.App;
 
@@ -32,7 +33,8 @@ public sealed class Options
           --screenshot FILE  write a PNG of the last frame before quitting (needs --frames)
           --replay FILE      play the inputs recorded in FILE (1/60 s per frame, as fast as possible)
           --record FILE      record this session's inputs to FILE in the replay format
-          --now TIME         fix the wall clock for the run: ISO 8601 with its offset, e.g. 2026-12-24T09:00:00Z
+          --now TIME         fix the wall clock for the run: ISO 8601 with its offset, e.g. 2026-12-24T09:00:00Z,
+                             in the years 2000 to 9000
           --print-prefs      print the stored preferences as one JSON object and exit
           --print-state      at the end of the run print where the game stands as one JSON object:
                              level, frame, page and a hash of the scene and the saved progress
@@ -109,11 +111,23 @@ public sealed class Options
     private static readonly string[] InstantForms =
         ["yyyy'-'MM'-'dd'T'HH':'mm':'ssK", "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK", "yyyy'-'MM'-'dd'T'HH':'mmK"];
 
-    /// <summary>An ISO 8601 date and time that states its offset (Z or ±hh:mm): a time without one names no moment.</summary>
+    /// <summary>
+    /// An ISO 8601 date and time that states its offset (Z or ±hh:mm): a time without one names no moment. Only
+    /// the years the game's calendar holds for are taken: near the ends of what a date can hold, a day or two
+    /// on from the given time would not exist.
+    /// </summary>
     private static DateTimeOffset Instant(string option, string v)
     {
         bool hasOffset = v.EndsWith('Z') || v.EndsWith('z') || (v.Length > 6 && v[^6] is '+' or '-' && v[^3] == ':');
-        if (!hasOffset || !DateTimeOffset.TryParseExact(v, InstantForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+        bool parsed = DateTimeOffset.TryParseExact(v, InstantForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at);
+        // The year as written, so that a time past the year 9999 (or one an offset takes there) is told as out of range too.
+        int dash = v.Length > 1 ? v.IndexOf('-', 1) : -1;
+        bool yearOutside = parsed ? !WallClockRange.Contains(at)
+            : dash >= 4 && int.TryParse(v[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int year)
+                && year is < WallClockRange.FirstYear or > WallClockRange.LastYear;
+        if (hasOffset && yearOutside)
+            throw new OptionsException($"{option} needs a time in the years {WallClockRange.FirstYear} to {WallClockRange.LastYear}, not '{v}'.");
+        if (!hasOffset || !parsed)
             throw new OptionsException($"{option} needs a date and time with its offset, such as 2026-12-24T09:00:00Z or 2026-12-24T10:00:00+01:00, not '{v}'.");
         return at;
     }

@@ -80,16 +80,50 @@ internal sealed class SystemNotifications : INotificationService
             Log.Warning($"Reminders: '{path}' {error}; starting with none.");
             return [];
         }
+        List<JsonElement> entries;
         try
         {
-            var read = JsonSerializer.Deserialize<List<NotificationParams>>(text, Json) ?? [];
-            return [.. read.Where(n => n is not null).Take(MaxEntries)];
+            entries = JsonSerializer.Deserialize<List<JsonElement>>(text, Json) ?? [];
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
             Log.Warning($"Reminders: '{path}' could not be read ({e.Message}); starting with none.");
             return [];
         }
+        // Each entry stands alone: a damaged one is dropped (its text kept in the log) and the others are kept.
+        var kept = new List<NotificationParams>();
+        for (int i = 0; i < entries.Count && kept.Count < MaxEntries; i++)
+        {
+            string? problem = null;
+            NotificationParams? entry = null;
+            try
+            {
+                entry = entries[i].Deserialize<NotificationParams>(Json);
+                problem = entry is null ? "is empty" : Damaged(entry);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+            {
+                problem = $"could not be read ({e.Message})";
+            }
+            if (problem is null) kept.Add(entry!);
+            else Log.Warning($"Reminders: entry {i} of '{path}' {problem}; it is dropped: {Excerpt(entries[i].GetRawText())}");
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// Why a reminder read back cannot be kept: a time outside the calendar's years, or a delay that runs back
+    /// before it or past the last moment a date can hold. Null when it is sound.
+    /// </summary>
+    private static string? Damaged(NotificationParams n) =>
+        !WallClockRange.Contains(n.ScheduledAt) ? $"was scheduled outside the years {WallClockRange.FirstYear} to {WallClockRange.LastYear}"
+        : n.DelayMilliseconds < 0 || n.DueAt == DateTimeOffset.MaxValue ? "has a delay no due time can follow"
+        : null;
+
+    private static string Excerpt(string raw)
+    {
+        string flat = string.Join(' ', raw.Split((char[])['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return flat.Length <= 300 ? flat : flat[..300] + "…";
     }
 
     private void Write()

@@ -3,6 +3,7 @@ using BaseGame;
 using Spout.Game.Pages;
 using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
+using Spout.Runtime.Logging;
 using Spout.Runtime.Platform;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Storage;
@@ -34,6 +35,7 @@ public class DailyBonusTests
         }
 
         public int Day => Prefs.GetInt(DailyBonus.DayKey, -99);
+        public UIHandlerBase Ui() => UIHandlerBase.Instance!;
         public string Stamp => Prefs.GetString(DailyBonus.keyy, "");
     }
 
@@ -89,6 +91,9 @@ public class DailyBonusTests
     [InlineData("12/24/2026 09:00:00", 2, 24, 500, 3)]                 // an older save in a culture's general form
     [InlineData("not a date", 5, 0, 500, 6)]                           // damaged: the day is due and the ladder kept
     [InlineData("", 5, 0, 500, 6)]
+    [InlineData("9999-12-31T12:00:00+00:00", 1, 0, 500, 2)]            // outside the years 2000 to 9000: damaged too
+    [InlineData("1999-12-31T23:59:59+00:00", 1, 0, 500, 2)]
+    [InlineData("9000-12-31T23:59:59-14:00", 1, 0, 0, 1)]              // the last moment taken: a claim in the future
     [InlineData("2026-12-24T09:00:00+00:00", -4, 24, 500, 1)]          // a negative day reads as day 0
     public void A_stored_claim_time_is_read_whatever_its_form(string stamp, int day, int hours, int pays, int dayAfter)
     {
@@ -103,6 +108,53 @@ public class DailyBonusTests
         Assert.Equal(dayAfter, rig.Day);
         if (pays > 0) Assert.Equal(rig.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture), rig.Stamp);
         else Assert.Equal(stamp, rig.Stamp);
+    }
+
+    [Fact]
+    public void A_claim_time_outside_the_years_2000_to_9000_is_logged_and_dropped_and_the_panel_shows_the_day_due()
+    {
+        using var log = Log.Capture();
+        var rig = new Rig(p =>
+        {
+            // What a claim at 9999-12-31T12:00:00Z left behind: a day on from it cannot be represented.
+            p.SetString(DailyBonus.keyy, "9999-12-31T12:00:00+00:00");
+            p.SetInt(DailyBonus.DayKey, 1);
+        }, menu: true);
+        var ui = UIHandlerBase.Instance!;
+        Tap(rig, ui.pages[MenuPage.Main]!.GetComponentsInChildren<Button>().First(b => b.Name == "Daily Bonus"));
+        rig.Host.RunSeconds(2.5f);
+
+        Assert.Equal(MenuPage.Daily, ui.currentPageIndex);
+        Assert.Equal("Day 2 is ready!", DailyBonus.Instance!.statusTxt!.Text);
+        Assert.False(rig.Prefs.HasKey(DailyBonus.keyy));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("\"9999-12-31T12:00:00+00:00\"", StringComparison.Ordinal));
+        Tap(rig, DailyBonus.Instance.claimBtn!);
+        rig.Host.RunFrame();
+        Assert.Equal((2, "2026-12-24T09:00:00+00:00"), (rig.Day, rig.Stamp));
+        Assert.Equal("Next bonus in 24 h 00 min", DailyBonus.Instance.statusTxt.Text);
+    }
+
+    [Theory]
+    // a clock at the very ends of what a date can hold reads as the nearer end of the years 2000 to 9000
+    [InlineData(false, "9000-12-31T23:59:59+00:00")]
+    [InlineData(true, "2000-01-01T00:00:00+00:00")]
+    public void A_clock_at_either_end_of_time_claims_and_counts_down_without_stopping_the_game(bool earliest, string stored)
+    {
+        var rig = new Rig(menu: true);
+        rig.Clock.Now = earliest ? DateTimeOffset.MinValue : DateTimeOffset.MaxValue;
+        Assert.Equal(500, DailyBonus.AddDailyCoins());
+        Assert.Equal((1, stored), (rig.Day, rig.Stamp));
+        Assert.Equal(TimeSpan.FromDays(1), DailyBonus.TimeUntilDue());
+        Assert.Equal(0, DailyBonus.DaysPassed());
+        Assert.Equal(0, DailyBonus.CheckDailyCoins());
+
+        // The stored claim reads back as it was written, from any clock, and the panel counts down to it.
+        rig.Clock.Now = earliest ? DateTimeOffset.MaxValue : DateTimeOffset.MinValue;
+        Assert.Equal(earliest ? TimeSpan.Zero : new TimeSpan(2557063, 23, 59, 59), DailyBonus.TimeUntilDue());
+        rig.Ui().ShowPage(MenuPage.Daily);
+        rig.Host.RunSeconds(2.5f);
+        Assert.Equal(earliest ? "Day 2 is ready!" : "Next bonus in 61369536 h 00 min", DailyBonus.Instance!.statusTxt!.Text);
+        Assert.Equal(stored, rig.Stamp);
     }
 
     [Fact]

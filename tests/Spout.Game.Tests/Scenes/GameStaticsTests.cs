@@ -157,6 +157,7 @@ public class GameStaticsTests
         if (type == typeof(Spout.Runtime.Platform.IWallClock) && current is null) return new Spout.Runtime.Platform.FixedWallClock();
         if (type == typeof(Spout.Runtime.Platform.ILinkOpener) && current is null) return new Spout.Runtime.Platform.RecordingLinkOpener();
         if (type == typeof(Spout.Runtime.Platform.INotificationService) && current is null) return new Spout.Runtime.Platform.RecordingNotificationService();
+        if (type == typeof(Spout.Runtime.Storage.IPreferenceStore) && current is null) return new Spout.Runtime.Storage.MemoryPreferenceStore();
         if (type == typeof(IReadOnlyList<Spout.Runtime.Platform.NotificationParams>)) return new List<Spout.Runtime.Platform.NotificationParams> { new() };
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 3);
         var concrete = type.IsAbstract || type.IsInterface ? current?.GetType() : type;

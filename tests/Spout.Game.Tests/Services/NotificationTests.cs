@@ -152,4 +152,30 @@ public class NotificationTests
         // Nor on the next start: what was greeted is off the record.
         Assert.False(Start(prefs, service, Installed.AddMinutes(minutesLater)).Engine.FindFirst<WelcomeBackNotice>()!.IsShowing);
     }
+
+    [Theory]
+    // the clock at the first start, and whether the ladder is handed over on it
+    [InlineData("9000-12-31T23:59:59-14:00", true)]   // the last moment taken: the last reminder is due in 9001
+    [InlineData("2000-01-01T00:00:00+14:00", true)]
+    [InlineData("9999-12-20T00:00:00+00:00", false)]  // within 15 days of the year 10000
+    [InlineData("1999-12-31T23:59:59+00:00", false)]
+    public void A_clock_outside_the_years_2000_to_9000_leaves_the_ladder_for_a_later_start(string now, bool schedules)
+    {
+        var at = DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        var prefs = new MemoryPreferenceStore();
+        var service = new RecordingNotificationService();
+        using (var log = Spout.Runtime.Logging.Log.Capture())
+        {
+            Start(prefs, service, at);
+            Assert.Equal(!schedules, log.Contains(Spout.Runtime.Logging.LogLevel.Error, "outside the years 2000 to 9000"));
+        }
+        Assert.Equal(schedules ? Ladder : [], service.Pending.Select(n => (int)(n.DueAt - at).TotalHours));
+        Assert.Equal(schedules ? 1 : 0, service.Cancels);
+        Assert.Equal(schedules ? 10 : 0, prefs.GetInt(Notifynow.IndexKey));
+
+        if (schedules) return;
+        // The next start with the clock set right hands over the whole ladder.
+        Start(prefs, service, Installed);
+        Assert.Equal(Ladder, service.Pending.Select(n => (int)(n.DueAt - Installed).TotalHours));
+    }
 }

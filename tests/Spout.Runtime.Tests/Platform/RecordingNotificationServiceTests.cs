@@ -29,4 +29,19 @@ public class RecordingNotificationServiceTests
         Assert.Equal(3, service.Scheduled.Count);
         Assert.Equal(1, service.Cancels);
     }
+
+    [Theory]
+    // scheduled at, delay in milliseconds, due at
+    [InlineData("9999-12-31T00:00:00+00:00", 360 * 3_600_000L, "9999-12-31T23:59:59+00:00")]   // past the last moment: that moment
+    [InlineData("2026-03-01T09:00:00+14:00", long.MaxValue, "9999-12-31T23:59:59+00:00")]
+    [InlineData("0001-01-01T10:00:00+00:00", -11 * 3_600_000L, "0001-01-01T00:00:00+00:00")]
+    [InlineData("9999-12-31T20:00:00+05:00", 3_600_000L, "9999-12-31T21:00:00+05:00")]
+    public void A_due_time_beyond_what_a_date_holds_is_its_last_moment_and_never_throws(string at, long delay, string due)
+    {
+        var n = new NotificationParams { Id = 1, ScheduledAt = DateTimeOffset.Parse(at, System.Globalization.CultureInfo.InvariantCulture), DelayMilliseconds = delay };
+        Assert.Equal(due, n.DueAt.ToString("yyyy-MM-dd'T'HH:mm:sszzz", System.Globalization.CultureInfo.InvariantCulture));
+        var service = new RecordingNotificationService();
+        service.Schedule(n);
+        Assert.Single(service.TakeDue(DateTimeOffset.MaxValue));
+    }
 }

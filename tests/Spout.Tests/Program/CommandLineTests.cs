@@ -15,6 +15,12 @@ public class CommandLineTests
     [InlineData("--now 2026-12-24T09:00:00", "--now needs a date and time with its offset")]
     [InlineData("--now 24/12/2026", "--now needs a date and time with its offset")]
     [InlineData("--now 2026-13-24T09:00:00Z", "not '2026-13-24T09:00:00Z'")]
+    [InlineData("--now 9999-12-31T12:00:00Z", "--now needs a time in the years 2000 to 9000, not '9999-12-31T12:00:00Z'")]
+    [InlineData("--now 9001-01-01T00:00:00+01:00", "--now needs a time in the years 2000 to 9000")]
+    [InlineData("--now 1999-12-31T23:59:59Z", "--now needs a time in the years 2000 to 9000")]
+    [InlineData("--now 9999-12-31T23:00:00-05:00", "--now needs a time in the years 2000 to 9000")]   // past 9999 in UTC
+    [InlineData("--now 10000-01-01T00:00:00Z", "--now needs a time in the years 2000 to 9000")]
+    [InlineData("--now 0001-01-01T00:00:00+01:00", "--now needs a time in the years 2000 to 9000")]
     public void Bad_command_lines_exit_with_2_and_say_why(string args, string message)
     {
         var r = SpoutProcess.Run(args.Split(' ').Append("--data-dir").Append(SpoutProcess.TempDir()), withDisplay: false);
@@ -70,6 +76,15 @@ public class CommandLineTests
         Assert.Contains(Fill(message), r.Stderr);
         Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the data folder was made: " + r.Output);
         Assert.Equal(["replay.json", "sub", "sub.png"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData("2000-01-01T00:00:00+14:00")]   // the first and last moments taken, as the clock reads them
+    [InlineData("9000-12-31T23:59:59-14:00")]
+    public void The_clock_is_taken_at_either_end_of_the_years_2000_to_9000(string now)
+    {
+        var r = SpoutProcess.Run(["--now", now, "--print-prefs", "--data-dir", SpoutProcess.TempDir()], withDisplay: false);
+        Assert.True(r.ExitCode == 0, r.Output);
     }
 
     [Fact]

@@ -72,4 +72,36 @@ public class NotificationRecordTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_damaged_reminder_on_record_is_logged_with_its_text_and_dropped_and_the_others_are_kept()
+    {
+        string dir = SpoutProcess.TempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, SystemNotifications.FileName), """
+                [
+                  { "id": 1, "delayMilliseconds": 3600000, "scheduledAt": "2026-12-24T09:00:00-05:00" },
+                  { "id": 2, "delayMilliseconds": 1296000000, "scheduledAt": "9999-12-20T00:00:00+00:00" },
+                  { "id": 3, "delayMilliseconds": 3600000, "scheduledAt": "1999-12-31T09:00:00+00:00" },
+                  { "id": 4, "delayMilliseconds": 3600000, "scheduledAt": "10000-01-01T00:00:00Z" },
+                  { "id": 5, "delayMilliseconds": -3600000, "scheduledAt": "2026-12-24T09:00:00-05:00" },
+                  { "id": 6, "delayMilliseconds": 9223372036854775807, "scheduledAt": "2026-12-24T09:00:00-05:00" },
+                  { "id": 7, "delayMilliseconds": 86400000, "scheduledAt": "9000-12-31T23:59:59-14:00" }
+                ]
+                """);
+            using var log = Log.Capture();
+            var service = new SystemNotifications(dir);
+            Assert.Equal([1, 7], service.Kept.Select(n => n.Id));
+            Assert.Equal(5, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("it is dropped", StringComparison.Ordinal)));
+            Assert.True(log.Contains("entry 1 of"));
+            Assert.True(log.Contains("was scheduled outside the years 2000 to 9000; it is dropped: { \"id\": 2,"));
+            Assert.True(log.Contains("\"scheduledAt\": \"10000-01-01T00:00:00Z\" }"));
+            Assert.True(log.Contains("entry 5 of"));
+            Assert.True(log.Contains("has a delay no due time can follow"));
+            // Every time the record keeps is one a due time can be worked out from, at any clock.
+            Assert.Equal([1, 7], service.TakeDue(DateTimeOffset.MaxValue).Select(n => n.Id));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
