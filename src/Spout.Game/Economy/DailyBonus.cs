@@ -140,14 +140,8 @@ public class DailyBonus : Component
         if (raw == _damagedSeen) return;
         _damagedSeen = raw;
         Log.Error($"Daily bonus: the stored claim time \"{raw}\" cannot be read or lies outside the years {WallClockRange.FirstYear} to {WallClockRange.LastYear}; the claim is dropped.");
-        try
-        {
-            GamePrefs.Store.DeleteKey(keyy);
-        }
-        catch (PreferenceWriteException e)
-        {
-            Log.Error($"Preference '{keyy}' could not be removed: {e.Message}");
-        }
+        // A save that refuses the change keeps it and writes it once it can.
+        GamePrefs.Store.DeleteKey(keyy);
     }
 
     private static bool Parse(string text, out DateTimeOffset last)

@@ -75,7 +75,7 @@ public class Notifynow : Component
             Timervalueinhrs = AllTimervalueinhrs[k];
             content = Allnotificaiontexts[k];
             CheckNotificationsnow();
-            // A save that cannot be written keeps the index where it was: going on would send this one again.
+            // An index that did not move (the reminder was not handed over) would hand this one over again: stop.
             if (GamePrefs.GetInt(IndexKey, 0) == k) break;
         }
     }
