@@ -33,16 +33,17 @@ public class SaveNoticeTests
         rig.Host.RunUntil(() => notice.IsShowing, 600, "the save notice");
         Assert.Equal(text, notice.Text);
         Assert.Equal(text, notice.message!.Text.Replace('\n', ' '));
-        // The win is held in memory: the game reads it back while the save refuses it.
-        Assert.Equal(2, prefs.GetInt(GameEnums.levelsCompleted));
-        Assert.True(prefs.Status.PendingWrites >= 2, $"{prefs.Status.PendingWrites} changes wait");
-
         // A click at once takes it down only when it has been up five seconds.
         rig.Host.Tap(Centre(notice));
         rig.Host.RunSeconds(4.5f);
         Assert.True(notice.IsShowing);
         rig.Host.RunSeconds(0.6f);
         Assert.False(notice.IsShowing);
+
+        // The win (the first refused change is the win counters, before the unlock) is held in memory: the game
+        // reads it back while the save refuses it.
+        Assert.Equal(2, prefs.GetInt(GameEnums.levelsCompleted));
+        Assert.True(prefs.Status.PendingWrites >= 2, $"{prefs.Status.PendingWrites} changes wait");
 
         // Room again: the frame loop's next try writes everything that waited.
         prefs.FailWrites = false;
