@@ -75,7 +75,7 @@ public static partial class LevelLoader
         {
             JsonDocument document;
             try { document = JsonDocument.Parse(json, JsonOptions); }
-            catch (JsonException e) { throw new LevelFormatException([$"{file}: not valid JSON{Where(e)}: {Bare(e.Message)}"]); }
+            catch (JsonException e) { throw new LevelFormatException([$"{file}: not valid JSON{JsonSyntax.Where(e)}: {JsonSyntax.Bare(e.Message)}"]); }
             using (document)
             {
                 var root = document.RootElement;
@@ -118,21 +118,6 @@ public static partial class LevelLoader
         private static bool Within(double value, double limit) => value >= -limit && value <= limit;
 
         private static bool ScalePart(float s) => MathF.Abs(s) >= (float)LevelSchema.MinScale && MathF.Abs(s) <= (float)LevelSchema.MaxScale;
-
-        private static string Where(JsonException e) =>
-            e.LineNumber is long line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-
-        /// <summary>The parser's message without its own zero-based position, which <see cref="Where"/> restates.</summary>
-        private static string Bare(string message)
-        {
-            int cut = message.Length;
-            foreach (var marker in new[] { " Path:", " LineNumber:" })
-            {
-                int at = message.IndexOf(marker, StringComparison.Ordinal);
-                if (at >= 0 && at < cut) cut = at;
-            }
-            return message[..cut].TrimEnd();
-        }
 
         /// <summary>The known fields of <paramref name="o"/>; unknown and repeated ones are reported.</summary>
         private Dictionary<string, JsonElement> Fields(JsonElement o, string? at, string prefix, IReadOnlyCollection<string> known)

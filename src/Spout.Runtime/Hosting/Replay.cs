@@ -43,7 +43,7 @@ public sealed class Replay
     {
         JsonDocument document;
         try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new ReplayFormatException($"{source}: not valid JSON{Where(e)}: {Bare(e.Message)}"); }
+        catch (JsonException e) { throw new ReplayFormatException($"{source}: not valid JSON{JsonSyntax.Where(e)}: {JsonSyntax.Bare(e.Message)}"); }
         using (document)
         {
             var root = document.RootElement;
@@ -95,22 +95,6 @@ public sealed class Replay
             }
             return new Replay { Level = level, Seed = seed, Events = events };
         }
-    }
-
-    /// <summary>Where the parser stopped, counted from 1 as an editor counts (the parser counts lines and bytes from 0).</summary>
-    private static string Where(JsonException e) =>
-        e.LineNumber is long line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-
-    /// <summary>The parser's message without its own zero-based position, which <see cref="Where"/> restates.</summary>
-    private static string Bare(string message)
-    {
-        int cut = message.Length;
-        foreach (var marker in new[] { " Path:", " LineNumber:" })
-        {
-            int at = message.IndexOf(marker, StringComparison.Ordinal);
-            if (at >= 0 && at < cut) cut = at;
-        }
-        return message[..cut].TrimEnd();
     }
 
     /// <summary>The fields of <paramref name="o"/> by name; a field written twice or not known is an error naming it.</summary>
