@@ -12,6 +12,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (Environment.GetEnvironmentVariable(GraphicsCheck.ProbeVariable) == "1") return GraphicsCheck.RunProbe();
+        // For packaging, not for players (so not in the usage): the icon files come from the game's own art.
+        if (args is ["--write-icon", var iconFile]) return WriteIcon(iconFile);
 
         Options options;
         try { options = Options.Parse(args); }
@@ -158,6 +160,13 @@ public static class Program
         catch (PreferenceReadException e) { return Fail($"cannot read the saved progress: {e.Message}"); }
         if (values is null) Console.Error.WriteLine($"spout: no saved progress in '{dataDir}'.");
         Console.WriteLine(JsonSerializer.Serialize(values ?? new Dictionary<string, object>()));
+        return 0;
+    }
+
+    private static int WriteIcon(string file)
+    {
+        try { Graphics.IconFiles.Write(file); }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException) { return Fail($"--write-icon: {e.Message}"); }
         return 0;
     }
 

@@ -26,6 +26,7 @@ public static class GameWindow
         SetTraceLogLevel(run.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         InitWindow(540, 960, "Spout");
         if (!IsWindowReady()) throw new WindowUnavailableException();
+        WindowIcon.Set();
         SetExitKey(KeyboardKey.Null);
         // A replay runs as fast as the machine allows; play is paced by v-sync, with a cap where v-sync is absent.
         SetTargetFPS(replaying ? 0 : 60);

@@ -17,9 +17,10 @@ public sealed class ProcessProbeRunner : IProbeRunner
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        // Run as "dotnet Spout.dll", the copy needs the same program file.
+        // Run as "dotnet Spout.dll", the copy needs the same program file. A published single executable is
+        // the process itself (and has no assembly file to name), so only the host case adds one.
         if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(GraphicsCheck).Assembly.Location);
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(GraphicsCheck).Assembly.GetName().Name + ".dll"));
         psi.Environment[GraphicsCheck.ProbeVariable] = "1";
         Process probe;
         try { probe = Process.Start(psi)!; }

@@ -16,13 +16,25 @@ internal delegate Vector4 Paint(Vector2 p, float d);
 internal sealed class Canvas
 {
     private readonly Vector4[] _px;
+    private readonly float _scale;
+    private readonly Vector2 _origin;
 
     public Canvas(int width, int height)
+        : this(width, height, 1f, Vector2.Zero)
+    {
+    }
+
+    /// <summary>A canvas whose pixel (0, 0) shows the shapes' point <paramref name="origin"/>, <paramref name="scale"/> pixels to a unit: art drawn for one size, painted at another.</summary>
+    public Canvas(int width, int height, float scale, Vector2 origin)
     {
         Width = width;
         Height = height;
+        _scale = scale;
+        _origin = origin;
         _px = new Vector4[width * height];
     }
+
+    private Vector2 Point(int x, int y) => _origin + new Vector2(x + 0.5f, y + 0.5f) / _scale;
 
     public int Width { get; }
     public int Height { get; }
@@ -34,12 +46,12 @@ internal sealed class Canvas
     /// <summary>Paints <paramref name="shape"/> over what is there; <paramref name="soft"/> is the edge width in pixels.</summary>
     public void Fill(Sdf shape, Paint paint, float soft = 1f)
     {
-        float half = MathF.Max(soft, 0.01f) * 0.5f;
+        float half = MathF.Max(soft, 0.01f) * 0.5f / _scale;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var p = Point(x, y);
                 float d = shape(p);
                 if (d >= half) continue;
                 float cov = Coverage(d, half);
@@ -56,12 +68,12 @@ internal sealed class Canvas
     /// <summary>Cuts <paramref name="shape"/> out of everything painted so far.</summary>
     public void Erase(Sdf shape, float soft = 1f)
     {
-        float half = MathF.Max(soft, 0.01f) * 0.5f;
+        float half = MathF.Max(soft, 0.01f) * 0.5f / _scale;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
             {
-                float d = shape(new Vector2(x + 0.5f, y + 0.5f));
+                float d = shape(Point(x, y));
                 if (d >= half) continue;
                 _px[y * Width + x] *= 1f - Coverage(d, half);
             }
@@ -75,7 +87,7 @@ internal sealed class Canvas
         {
             for (int x = 0; x < Width; x++)
             {
-                var c = straight(new Vector2(x + 0.5f, y + 0.5f));
+                var c = straight(Point(x, y));
                 float a = Math.Clamp(c.W, 0f, 1f);
                 _px[y * Width + x] = new Vector4(c.X * a, c.Y * a, c.Z * a, a);
             }
