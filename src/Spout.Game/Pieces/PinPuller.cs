@@ -90,14 +90,21 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
         foreach (var hit in _hits)
         {
             var owner = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
-            if (owner != GameObject || GameObject.Tag != PinTag) continue;
-            PinPulled();
-            linkPin?.PinPulled();
-            pinToFreez?.PinFreezTo(freezPinToOrigin);
+            if (owner != GameObject) continue;
+            Tapped();
             // A pin made of two colliders is still pulled once per tap.
             break;
         }
         _hits.Clear();
+    }
+
+    /// <summary>What a tap on the pin does (Enter on the focused pin does the same): a puller is pulled, with its link and freeze.</summary>
+    public void Tapped()
+    {
+        if (_pinType != pinType.puller || isPinFreezed || GameObject.Tag != PinTag || !GameManager.TakesPlay) return;
+        PinPulled();
+        linkPin?.PinPulled();
+        pinToFreez?.PinFreezTo(freezPinToOrigin);
     }
 
     /// <summary>Moves on physics steps, where the pin can push what it meets.</summary>
