@@ -14,7 +14,7 @@ namespace Spout.Game.Pieces;
 /// </summary>
 public sealed class PieceFocus : Component, IUpdate
 {
-    /// <summary>Pieces whose centres lie within this many world units of height share a row, read left to right.</summary>
+    /// <summary>Pieces less than this many world units below a row's highest piece share its row, read left to right.</summary>
     public const float RowHeight = 0.5f;
 
     private readonly List<Component> _pieces = new();
@@ -90,14 +90,21 @@ public sealed class PieceFocus : Component, IUpdate
         foreach (var turner in Engine.FindAll<DragRotator>()) _pieces.Add(turner);
         foreach (var cannon in Engine.FindAll<WaterCreator>())
             if (cannon.canonInteractable) _pieces.Add(cannon);
-        _pieces.Sort(static (a, b) =>
+        // Highest first; a row is every piece within RowHeight below the row's top one, read left to right.
+        _pieces.Sort(static (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
+        for (int start = 0; start < _pieces.Count;)
         {
-            Vector2 p = a.Transform.Position, q = b.Transform.Position;
-            int rows = MathF.Floor(-p.Y / RowHeight).CompareTo(MathF.Floor(-q.Y / RowHeight));
-            return rows != 0 ? rows : p.X.CompareTo(q.X);
-        });
+            float top = _pieces[start].Transform.Position.Y;
+            int end = start + 1;
+            while (end < _pieces.Count && top - _pieces[end].Transform.Position.Y < RowHeight) end++;
+            _pieces.Sort(start, end - start, ByX);
+            start = end;
+        }
         return _pieces;
     }
+
+    private static readonly Comparer<Component> ByX =
+        Comparer<Component>.Create(static (a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X));
 
     private void Move(int step)
     {
