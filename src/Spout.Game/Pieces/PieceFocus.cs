@@ -7,10 +7,10 @@ using Spout.Runtime.Scenes;
 namespace Spout.Game.Pieces;
 
 /// <summary>
-/// The level's keyboard focus over its pieces: Tab and Shift+Tab move a gold ring over the pins, sliders, turners
-/// and the cannon, in order of position (top row first, then left to right); Enter pulls the focused pin as a tap
-/// does, held arrows move the focused slider along its rail or turn the focused turner as a held hand does, and
-/// Escape lets the focus go before it pauses the level.
+/// The level's keyboard focus over its pieces: Tab and Shift+Tab move a gold ring over the pins, bolts, sliders,
+/// turners, the pipe's free end and the cannon, in order of position (top row first, then left to right); Enter
+/// pulls the focused pin as a tap does, held arrows move the focused slider, bolt or dragged pin along its rail,
+/// turn the focused turner as a held hand does, or move the pipe's end; Escape lets the focus go before it pauses.
 /// </summary>
 public sealed class PieceFocus : Component, IUpdate
 {
@@ -66,6 +66,15 @@ public sealed class PieceFocus : Component, IUpdate
             case DragRotator turner when Way(input) != 0:
                 turner.TurnByKey();
                 break;
+            case PinSlider bolt:
+                bolt.MoveByKey(Way(input));
+                break;
+            case PinPuller dragged when dragged._pinType == pinType.dragger:
+                dragged.MoveByKey(Way(input));
+                break;
+            case PipeConnector pipe:
+                pipe.MoveEndByKey(Arrows(input));
+                break;
         }
         Draw();
     }
@@ -79,32 +88,43 @@ public sealed class PieceFocus : Component, IUpdate
         return way;
     }
 
+    /// <summary>The held arrows as a direction on screen (not yet of unit length).</summary>
+    private static Vector2 Arrows(InputState input) => new(
+        (input.KeyHeld(Key.Right) ? 1 : 0) - (input.KeyHeld(Key.Left) ? 1 : 0),
+        (input.KeyHeld(Key.Up) ? 1 : 0) - (input.KeyHeld(Key.Down) ? 1 : 0));
+
+    /// <summary>Where a piece is for the ring and the order: a pipe by its free end, the others by their centre.</summary>
+    public static Vector2 PlaceOf(Component piece) => piece is PipeConnector pipe ? pipe.EndPosition : piece.Transform.Position;
+
     /// <summary>The level's pieces a key can work, in focus order.</summary>
     public List<Component> Pieces()
     {
         _pieces.Clear();
         foreach (var pin in Engine.FindAll<PinPuller>())
-            if (pin._pinType == pinType.puller && pin.GameObject.Tag == PinPuller.PinTag) _pieces.Add(pin);
+            if (pin.GameObject.Tag == PinPuller.PinTag) _pieces.Add(pin);
+        foreach (var bolt in Engine.FindAll<PinSlider>())
+            if (bolt._pinType == pinType.dragger) _pieces.Add(bolt);
+        foreach (var pipe in Engine.FindAll<PipeConnector>()) _pieces.Add(pipe);
         foreach (var slider in Engine.FindAll<DragMover>())
             if (slider.isInteractable) _pieces.Add(slider);
         foreach (var turner in Engine.FindAll<DragRotator>()) _pieces.Add(turner);
         foreach (var cannon in Engine.FindAll<WaterCreator>())
             if (cannon.canonInteractable) _pieces.Add(cannon);
         // Highest first; a row is every piece within RowHeight below the row's top one, read left to right.
-        _pieces.Sort(static (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
+        _pieces.Sort(static (a, b) => PlaceOf(b).Y.CompareTo(PlaceOf(a).Y));
         for (int start = 0; start < _pieces.Count;)
         {
-            float top = _pieces[start].Transform.Position.Y;
+            float top = PlaceOf(_pieces[start]).Y;
             int end = start + 1;
-            while (end < _pieces.Count && top - _pieces[end].Transform.Position.Y < RowHeight) end++;
-            _pieces.Sort(start, end - start, ByX);
+            while (end < _pieces.Count && top - PlaceOf(_pieces[end]).Y < RowHeight) end++;
+            _pieces.Sort(start, end - start, _byX);
             start = end;
         }
         return _pieces;
     }
 
-    private static readonly Comparer<Component> ByX =
-        Comparer<Component>.Create(static (a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X));
+    private readonly Comparer<Component> _byX =
+        Comparer<Component>.Create(static (a, b) => PlaceOf(a).X.CompareTo(PlaceOf(b).X));
 
     private void Move(int step)
     {
@@ -126,6 +146,6 @@ public sealed class PieceFocus : Component, IUpdate
         var piece = Focused;
         _ring.GameObject.SetActive(piece is not null);
         if (piece is null) return;
-        _ring.Transform.Position = piece.Transform.Position;
+        _ring.Transform.Position = PlaceOf(piece);
     }
 }

@@ -132,4 +132,49 @@ public class PieceFocusTests
         rig.Host.RunFrames(3);
         Assert.Equal(expected, bar.Rotation, 2);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-40f)]
+    public void A_focused_bolt_moved_by_keys_stops_at_its_rail_ends(float rotation)
+    {
+        var rig = SliderRigs.Level($$"""{ "id": "rail", "prefab": "bolt", "position": [0, 0], "rotation": {{rotation}}, "values": { "size": [1.2, 0.4], "railFrom": -1, "railTo": 1.5 } }""");
+        var bolt = rig.Level.GetComponentInChildren<PinSlider>()!;
+        Tab(rig, 2);
+        Assert.Same(bolt, Focus(rig).Focused);
+        foreach (var (key, end) in new[] { (Key.Right, 1.5f), (Key.Left, -1f) })
+        {
+            rig.Host.HoldKey(key, 40);
+            rig.Host.RunFrames(2);
+            Assert.Equal(end, bolt.Transform.LocalPosition.X, 3);
+            Assert.InRange(bolt.Transform.LocalPosition.Y, -1e-3f, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void The_focused_pipe_end_moves_by_arrows_carrying_the_cannon_and_locks_into_its_socket()
+    {
+        var levels = LevelRig.Shipped.Take(5).Append(Spout.Game.Levels.LevelLoader.Parse("""
+            { "objects": [
+              {"id": "cannon", "prefab": "cannon", "position": [-3, 4], "values": {"aim": 90, "canonInteractable": false}},
+              {"id": "pipe", "prefab": "pipe", "position": [-4.4, 6], "values": {"restEnd": [-2.5, 3], "socket": [2.5, 4], "outlet": [2.5, 1.5]}},
+              {"id": "goal", "prefab": "goal", "position": [2.5, -3], "values": {"size": [2.4, 2.2]}} ] }
+            """, "level-006.json")).ToList();
+        var rig = new LevelRig(6, levels: levels).UntilPlayable();
+        var pipe = rig.Level.GetComponentInChildren<PipeConnector>()!;
+        Tab(rig);
+        Assert.Same(pipe, Focus(rig).Focused);
+        // From the rest end (-2.5, 3): up a unit (6 units a second), then right until it locks at (2.5, 4).
+        rig.Host.HoldKey(Key.Up, 10);
+        Assert.Equal(4f, pipe.EndPosition.Y, 1);
+        Assert.True(Vector2.Distance(pipe.EndPosition, rig.Cannon.Transform.Position) < 1e-3f);
+        rig.Host.KeyDown(Key.Right);
+        rig.Host.RunUntil(() => pipe.connected, 120, "the pipe locking into its socket");
+        rig.Host.KeyUp(Key.Right);
+        var locked = pipe.EndPosition;
+        Assert.True(Vector2.Distance(new Vector2(2.5f, 4), locked) < PipeConnector.ConnectDistance);
+        // Locked, the end no longer answers the keys.
+        rig.Host.HoldKey(Key.Down, 10);
+        Assert.Equal(locked, pipe.EndPosition);
+    }
 }
