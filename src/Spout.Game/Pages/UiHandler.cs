@@ -101,7 +101,8 @@ public class UiHandler : UIHandlerBase
             else if (Settled(GamePage.Chests)) { if (ChestHandler.instance is { CanLeave: true } room) room.ShowLC(); }
             else if (Settled(GamePage.Fish)) pages[GamePage.Fish]!.GetComponent<UpgradeHandler>()?.BackFromUpgrade();
             else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
-            else if (GameManager.TakesPlay) PauseGame();
+            // Escape first lets go of a focused piece; the next one pauses.
+            else if (GameManager.TakesPlay && !PieceFocusTookEscape()) PauseGame();
         }
         else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GameObject.GetComponent<FocusRing>() is not { HasFocus: true })
         {
@@ -113,6 +114,14 @@ public class UiHandler : UIHandlerBase
         }
         else if (input.KeyWentDown(Key.R) && GameManager.Instance is not null) OnlyRetry();
     }
+
+    private bool PieceFocusTookEscape()
+    {
+        _pieceFocus ??= Engine.FindFirst<Spout.Game.Pieces.PieceFocus>();
+        return _pieceFocus is { TookEscape: true };
+    }
+
+    private Spout.Game.Pieces.PieceFocus? _pieceFocus;
 
     // Looked up once: a frame of play does not walk the scene.
     private RewardVideoOverlay? _video;

@@ -31,6 +31,8 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
     private Rigidbody2D? _body;
     // Where on the rail the hand wants the piece; reached on the next physics step.
     private float _railX;
+    // Keys moved the piece: it goes on to _railX though no hand holds it.
+    private bool _byKey;
 
     protected override void Start()
     {
@@ -51,9 +53,13 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
 
     public void FixedUpdate()
     {
-        if (!isInteractable || !isDragEnable) return;
+        if (!isInteractable || !(isDragEnable || _byKey)) return;
         var local = Transform.LocalPosition;
-        if (local.X == _railX) return;
+        if (local.X == _railX)
+        {
+            _byKey = false;
+            return;
+        }
         // A hand can fling the pointer across the rail between two steps; the piece follows at a speed the
         // liquid can be shoved at, so no drop ends up inside it.
         float step = MaxSpeed * Engine.Clock.FixedDeltaTime;
@@ -72,6 +78,20 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
         // A step lands a rounding error off the rail's line; the piece belongs on it.
         var now = Transform.LocalPosition;
         if (now.Y != 0) Transform.LocalPosition = new Vector2(now.X, 0);
+    }
+
+    /// <summary>
+    /// A key held along the rail (<paramref name="way"/> +1 towards <see cref="p2"/>, −1 towards <see cref="p1"/>):
+    /// the piece heads that way at <see cref="MaxSpeed"/>, as the fastest hand, and stops at the rail's end.
+    /// </summary>
+    public void MoveByKey(int way)
+    {
+        if (!isInteractable || way == 0 || isDragEnable || PiecePress.Frozen) return;
+        float now = Transform.LocalPosition.X;
+        float lo = p1?.LocalPosition.X ?? float.NegativeInfinity, hi = p2?.LocalPosition.X ?? float.PositiveInfinity;
+        float to = now + way * MaxSpeed * Engine.Clock.FixedDeltaTime;
+        _railX = to < lo ? lo : to > hi ? hi : to;
+        _byKey = true;
     }
 
     private void Release()

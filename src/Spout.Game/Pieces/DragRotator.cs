@@ -52,6 +52,12 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
         else Transform.LocalRotation = _angle;
     }
 
+    /// <summary>A turning key held on the focused piece: it turns a frame's worth, as held by the hand.</summary>
+    public void TurnByKey()
+    {
+        if (!canRotate && !PiecePress.Frozen) Turn();
+    }
+
     private void Turn()
     {
         _angle += rotSpeed * (180f / MathF.PI);

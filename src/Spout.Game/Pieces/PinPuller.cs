@@ -90,14 +90,34 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
         foreach (var hit in _hits)
         {
             var owner = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
-            if (owner != GameObject || GameObject.Tag != PinTag) continue;
-            PinPulled();
-            linkPin?.PinPulled();
-            pinToFreez?.PinFreezTo(freezPinToOrigin);
+            if (owner != GameObject) continue;
+            Tapped();
             // A pin made of two colliders is still pulled once per tap.
             break;
         }
         _hits.Clear();
+    }
+
+    /// <summary>What a tap on the pin does (Enter on the focused pin does the same): a puller is pulled, with its link and freeze.</summary>
+    public void Tapped()
+    {
+        if (_pinType != pinType.puller || isPinFreezed || GameObject.Tag != PinTag || !GameManager.TakesPlay) return;
+        PinPulled();
+        linkPin?.PinPulled();
+        pinToFreez?.PinFreezTo(freezPinToOrigin);
+    }
+
+    /// <summary>World units a second a dragger pin moves along its rail while a key holds it.</summary>
+    public const float KeySpeed = 6f;
+
+    /// <summary>A key held on the focused dragger pin: +1 along its rail's way, −1 back, inside the box of its rail ends.</summary>
+    public void MoveByKey(int way)
+    {
+        if (way == 0 || dragStarted || _pinType != pinType.dragger || !GameManager.TakesPlay) return;
+        var from = _dragGoal ?? Transform.Position;
+        var goal = ClampToRail(from + new Vector2(moveDirection.X, moveDirection.Y) * (way * KeySpeed * Engine.Clock.DeltaTime));
+        if (_body is not null) _dragGoal = goal;
+        else Transform.Position = goal;
     }
 
     /// <summary>Moves on physics steps, where the pin can push what it meets.</summary>

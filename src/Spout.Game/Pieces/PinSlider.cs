@@ -79,6 +79,22 @@ public class PinSlider : Component, IUpdate, IFixedUpdate
         }
     }
 
+    /// <summary>Local units a second a bolt moves along its rail while a key holds it.</summary>
+    public const float KeySpeed = 6f;
+
+    /// <summary>A key held on the focused bolt: +1 along the rail towards its end, −1 back, kept between the ends.</summary>
+    public void MoveByKey(int way)
+    {
+        if (way == 0 || dragStarted || _pinType != pinType.dragger || !GameManager.TakesPlay) return;
+        if (moveDirection == Vector3.Zero) moveDirection = RailDirection();
+        var from = _dragGoal is { } g && Transform.Parent is { } parent ? parent.InverseTransformPoint(g) : Transform.LocalPosition;
+        var p = new Vector3(from, 0) + moveDirection * (way * KeySpeed * Engine.Clock.DeltaTime);
+        if (dragOrig is not null && dragEnd is not null) p.X = PinDrag.Clamp(p.X, dragOrig.LocalPosition.X, dragEnd.LocalPosition.X);
+        var local = new Vector2(p.X, p.Y);
+        if (_body is not null) _dragGoal = Transform.Parent?.TransformPoint(local) ?? local;
+        else Transform.LocalPosition = local;
+    }
+
     /// <summary>Moves on physics steps, where the bolt can push what it meets.</summary>
     public void FixedUpdate()
     {

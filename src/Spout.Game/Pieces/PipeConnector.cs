@@ -85,6 +85,33 @@ public class PipeConnector : Component, IUpdate
         }
     }
 
+    /// <summary>World units a second the free end moves while a key holds it.</summary>
+    public const float KeySpeed = 6f;
+
+    /// <summary>Where the free end is now (the cannon rides on it).</summary>
+    public Vector2 EndPosition => positions.Length > 0 ? new Vector2(positions[^1].X, positions[^1].Y) : new Vector2(Origin.X, Origin.Y);
+
+    /// <summary>
+    /// Held arrows on the focused pipe: the free end moves <paramref name="way"/> at <see cref="KeySpeed"/>, under
+    /// the same rules as the pointer's (inside the band, not over an "IgnorePipe" piece, locking at the socket).
+    /// </summary>
+    public void MoveEndByKey(Vector2 way)
+    {
+        if (GameManager.Halted || connected || way == Vector2.Zero || Engine.MainCamera is not { } cam) return;
+        var end = EndPosition + Vector2.Normalize(way) * (KeySpeed * Engine.Clock.DeltaTime);
+        float height = Engine.CanvasSize.Y, y = cam.WorldToScreen(end).Y;
+        if (y >= BandHigh * height || y <= BandLow * height) return;
+        var under = Engine.Physics.OverlapPoint(end);
+        if (under is not null && under.GameObject.Tag == IgnoreTag)
+        {
+            if (_cannon is not null) _cannon.Enabled = false;
+            return;
+        }
+        if (_cannon is not null) _cannon.Enabled = true;
+        createPath(end);
+        PlaceCannonAtEnd();
+    }
+
     /// <summary>The quadratic Bézier point at <paramref name="t"/> of the curve p0 → p2 bent towards p1.</summary>
     public static Vector3 CalculateQuardraticBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2)
     {

@@ -12,7 +12,7 @@ using Spout.Runtime.Timing;
 /// dragged on its collider, shows the path of a drop with a row of dots, and fails the level when its
 /// supply is used up without a win.
 /// </summary>
-public class WaterCreator : Component, IUpdate, IFixedUpdate
+public partial class WaterCreator : Component, IUpdate, IFixedUpdate
 {
     /// <summary>Shows the supply as a percentage: 26 units read 100.</summary>
     public const float DisplayFactor = 3.846f;
@@ -98,9 +98,11 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         if (input.PointerReleased) canPour = false;
         if (!GameManager.TakesPlay)
         {
+            KeyPour = false;
             genEffect?.Stop();
             return;
         }
+        KeyboardUpdate();
         if (!input.PointerWentDown) return;
         NotePressStart();
         _pressOnUi = Engine.Ui.PressBeganOverUi;
@@ -119,15 +121,12 @@ public class WaterCreator : Component, IUpdate, IFixedUpdate
         var input = Engine.Input;
         // Frames without a step happen, and steps run before the frame work: whichever sees the press first notes it.
         if (input.PointerWentDown) NotePressStart();
-        if (input.PointerHeld)
-        {
-            hit = _pressOnUi ? null : PieceUnderPointer();
-            if (canPour) PourWater();
-        }
+        if (input.PointerHeld) hit = _pressOnUi ? null : PieceUnderPointer();
+        if ((input.PointerHeld && canPour) || KeyPour) PourWater();
         if (input.PointerReleased) canPour = false;
         if (genEffect is not null)
         {
-            if (canPour) { if (!genEffect.IsEmitting) genEffect.Play(); }
+            if (canPour || KeyPour) { if (!genEffect.IsEmitting) genEffect.Play(); }
             else genEffect.Stop();
         }
         if (canonInteractable)

@@ -4,6 +4,7 @@ using Spout.Game.Art;
 using Spout.Game.Effects;
 using Spout.Game.Levels;
 using Spout.Game.Pages;
+using Spout.Game.Pieces;
 using Spout.Game.Services;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Rendering;
@@ -42,6 +43,7 @@ public static class GameScene
 
         var ui = GameScreens.Build(scene, sound);
         scene.CreateObject("Level Selection").AddComponent<LevelSelectionHandler>();
+        scene.CreateObject("Piece Focus").AddComponent<PieceFocus>();
         var help = scene.CreateObject("Help").AddComponent<HelpHandler>();
         help.helps = ScreensHints.Build(scene, help.FinishHelp);
         ScreensServices.Reminders(scene);

@@ -57,6 +57,18 @@ public sealed class FrameInput
         _recording?.Add(new ReplayEvent(Frame, ReplayEventType.Key, Vector2.Zero, key));
     }
 
+    public void KeyDown(Key key)
+    {
+        _input.QueueKeyDown(key);
+        _recording?.Add(new ReplayEvent(Frame, ReplayEventType.KeyDown, Vector2.Zero, key));
+    }
+
+    public void KeyUp(Key key)
+    {
+        _input.QueueKeyUp(key);
+        _recording?.Add(new ReplayEvent(Frame, ReplayEventType.KeyUp, Vector2.Zero, key));
+    }
+
     public void Add(ReplayEventType type, Vector2 screen, Key key = Key.None)
     {
         switch (type)
@@ -65,6 +77,8 @@ public sealed class FrameInput
             case ReplayEventType.Move: PointerMove(screen); break;
             case ReplayEventType.Up: PointerUp(screen); break;
             case ReplayEventType.Key: PressKey(key); break;
+            case ReplayEventType.KeyDown: KeyDown(key); break;
+            case ReplayEventType.KeyUp: KeyUp(key); break;
         }
     }
 }

@@ -109,4 +109,18 @@ public sealed class HeadlessHost
     public void TapWorld(Vector2 world) => Tap(WorldToScreen(world));
 
     public void PressKey(Key key) => _presses.PressKey(key);
+
+    /// <summary>Puts <paramref name="key"/> down from the next frame on; it stays held until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(Key key) => _presses.KeyDown(key);
+
+    public void KeyUp(Key key) => _presses.KeyUp(key);
+
+    /// <summary>Holds <paramref name="key"/> for <paramref name="frames"/> frames, then lets it go (one more frame).</summary>
+    public void HoldKey(Key key, int frames)
+    {
+        KeyDown(key);
+        RunFrames(Math.Max(1, frames));
+        KeyUp(key);
+        RunFrame();
+    }
 }

@@ -12,6 +12,8 @@ public sealed class QueuedInput : IInputSource
     public void PointerMove(Vector2 screen) => _pending.Add((ReplayEventType.Move, screen, Key.None));
     public void PointerUp(Vector2 screen) => _pending.Add((ReplayEventType.Up, screen, Key.None));
     public void PressKey(Key key) => _pending.Add((ReplayEventType.Key, Vector2.Zero, key));
+    public void KeyDown(Key key) => _pending.Add((ReplayEventType.KeyDown, Vector2.Zero, key));
+    public void KeyUp(Key key) => _pending.Add((ReplayEventType.KeyUp, Vector2.Zero, key));
 
     public void Feed(FrameInput input)
     {

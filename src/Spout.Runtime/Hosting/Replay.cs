@@ -9,7 +9,7 @@ namespace Spout.Runtime.Hosting;
 
 /// <summary>
 /// A recorded session: the level, the seed and the timed inputs. Stored as JSON:
-/// <c>{ "level": N, "seed": S, "events": [ { "frame": F, "type": "down"|"move"|"up"|"key", "x": X, "y": Y, "key": "L" } ] }</c>
+/// <c>{ "level": N, "seed": S, "events": [ { "frame": F, "type": "down"|"move"|"up"|"key"|"keydown"|"keyup", "x": X, "y": Y, "key": "L" } ] }</c>
 /// with x, y in canvas pixels (1080×1920, origin bottom-left). Frames advance exactly 1/60 s during a replay.
 /// </summary>
 public sealed class Replay
@@ -76,9 +76,11 @@ public sealed class Replay
                     "move" => ReplayEventType.Move,
                     "up" => ReplayEventType.Up,
                     "key" => ReplayEventType.Key,
-                    _ => throw new ReplayFormatException($"{source}: {at}: field \"type\" is \"{typeText}\"; expected down, move, up or key."),
+                    "keydown" => ReplayEventType.KeyDown,
+                    "keyup" => ReplayEventType.KeyUp,
+                    _ => throw new ReplayFormatException($"{source}: {at}: field \"type\" is \"{typeText}\"; expected down, move, up, key, keydown or keyup."),
                 };
-                if (type == ReplayEventType.Key)
+                if (type is ReplayEventType.Key or ReplayEventType.KeyDown or ReplayEventType.KeyUp)
                 {
                     // One key, spelt as the recorder writes it: "l" or "L, Escape" would replay as something else.
                     string keyText = ReadString(e, "key", source, at);
@@ -115,7 +117,7 @@ public sealed class Replay
         foreach (var e in Events)
         {
             var o = new JsonObject { ["frame"] = e.Frame, ["type"] = e.Type.ToString().ToLowerInvariant() };
-            if (e.Type == ReplayEventType.Key) o["key"] = e.Key.ToString();
+            if (e.Type is ReplayEventType.Key or ReplayEventType.KeyDown or ReplayEventType.KeyUp) o["key"] = e.Key.ToString();
             else
             {
                 o["x"] = MathF.Round(e.Position.X, 2);

@@ -10,8 +10,10 @@ namespace Spout.Runtime.Input;
 public sealed class InputState
 {
     private readonly List<(PointerEvent Kind, Vector2 Position)> _pointerQueue = new();
-    private readonly List<Key> _keyQueue = new();
+    private readonly List<(Key Key, KeyEvent Kind)> _keyQueue = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly HashSet<Key> _keysReleased = new();
     private bool _held;
 
     public bool PointerWentDown { get; private set; }
@@ -46,10 +48,22 @@ public sealed class InputState
     /// <summary>True in the frame the key went down.</summary>
     public bool KeyWentDown(Key key) => _keysDown.Contains(key);
 
+    /// <summary>True from the frame a held key went down (<see cref="QueueKeyDown"/>) until the frame it was let go.</summary>
+    public bool KeyHeld(Key key) => _keysHeld.Contains(key);
+
+    /// <summary>True in the frame a held key was let go.</summary>
+    public bool KeyReleased(Key key) => _keysReleased.Contains(key);
+
     public void QueuePointerDown(Vector2 screen) => _pointerQueue.Add((PointerEvent.Down, screen));
     public void QueuePointerMove(Vector2 screen) => _pointerQueue.Add((PointerEvent.Move, screen));
     public void QueuePointerUp(Vector2 screen) => _pointerQueue.Add((PointerEvent.Up, screen));
-    public void QueueKey(Key key) => _keyQueue.Add(key);
+    /// <summary>A key that went down and up again: it counts as went down for one frame and is never held.</summary>
+    public void QueueKey(Key key) => _keyQueue.Add((key, KeyEvent.Press));
+
+    /// <summary>A key that went down and stays held until <see cref="QueueKeyUp"/>.</summary>
+    public void QueueKeyDown(Key key) => _keyQueue.Add((key, KeyEvent.Down));
+
+    public void QueueKeyUp(Key key) => _keyQueue.Add((key, KeyEvent.Up));
 
     internal void BeginFrame()
     {
@@ -75,9 +89,25 @@ public sealed class InputState
             }
         }
         _pointerQueue.Clear();
-        foreach (var k in _keyQueue) _keysDown.Add(k);
+        _keysReleased.Clear();
+        foreach (var (k, kind) in _keyQueue)
+        {
+            switch (kind)
+            {
+                case KeyEvent.Press: _keysDown.Add(k); break;
+                case KeyEvent.Down:
+                    // A repeated down of a key still held is no new press.
+                    if (_keysHeld.Add(k)) _keysDown.Add(k);
+                    break;
+                case KeyEvent.Up:
+                    if (_keysHeld.Remove(k)) _keysReleased.Add(k);
+                    break;
+            }
+        }
         _keyQueue.Clear();
     }
 
     private enum PointerEvent { Down, Move, Up }
+
+    private enum KeyEvent { Press, Down, Up }
 }

@@ -8,6 +8,18 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Raylib, Key Game)[] Keys = Build();
 
+    /// <summary>The keys play reads while held, recorded as down and up, each with the window's codes for it.</summary>
+    public static readonly (Key Game, KeyboardKey[] Raylib)[] HeldKeys =
+    [
+        (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]),
+        (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
+        (Key.A, [KeyboardKey.A]), (Key.D, [KeyboardKey.D]),
+        (Key.Space, [KeyboardKey.Space]),
+        (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
+    ];
+
+    public static bool IsHeldKey(Key key) => Array.Exists(HeldKeys, h => h.Game == key);
+
     private static (KeyboardKey, Key)[] Build()
     {
         var list = new List<(KeyboardKey, Key)>();

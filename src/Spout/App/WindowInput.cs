@@ -14,6 +14,7 @@ internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
 {
     private bool _down;
     private Vector2 _last;
+    private readonly HashSet<Key> _held = new();
 
     /// <summary>Escape on the first scene: there is nothing to back out of, so the window closes.</summary>
     public bool QuitRequested { get; private set; }
@@ -21,10 +22,11 @@ internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
     public void Feed(FrameInput input)
     {
         if (input.ReplayPlaying) return;
+        ReadHeldKeys(input);
         foreach (var (rk, key) in KeyMap.Keys)
         {
-            // F11 belongs to the window (full screen), not to the game.
-            if (!IsKeyPressed(rk) || key == Key.F11) continue;
+            // F11 belongs to the window (full screen), not to the game; held keys went through ReadHeldKeys.
+            if (!IsKeyPressed(rk) || key == Key.F11 || KeyMap.IsHeldKey(key)) continue;
             if (key == Key.Escape && input.Engine.Scenes.ActiveScene.BuildIndex == 0)
             {
                 QuitRequested = true;
@@ -33,6 +35,22 @@ internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
             input.PressKey(key);
         }
         ReadPointer(input);
+    }
+
+    /// <summary>
+    /// The keys play reads while held (aim, pour, a focused piece) go as down and up, each once; losing the focus
+    /// lets them go, as it does the pointer.
+    /// </summary>
+    private void ReadHeldKeys(FrameInput input)
+    {
+        bool focused = IsWindowFocused();
+        foreach (var (key, codes) in KeyMap.HeldKeys)
+        {
+            bool down = false;
+            foreach (var code in codes) down |= focused && IsKeyDown(code);
+            if (down && _held.Add(key)) input.KeyDown(key);
+            else if (!down && _held.Remove(key)) input.KeyUp(key);
+        }
     }
 
     private void ReadPointer(FrameInput input)

@@ -80,6 +80,7 @@ public class LevelLimitsTests
             string Path1(string name) => Path.Combine(folder, name);
             File.WriteAllText(Path1("level-001.json"), Level([]));
             File.WriteAllText(Path1("level-001.replay.json"), "{}");
+            File.WriteAllText(Path1("level-001.keys.replay.json"), "{}");
             Assert.Single(LevelCatalog.LoadAll(folder));
 
             // Other scripts' digits, four digits, a leading zero too many: reported, not skipped.

@@ -31,10 +31,27 @@ public class LevelSolutionTests
         return data;
     }
 
-    /// <summary>Plays a level's solution from a fresh start and waits for the reward to be credited.</summary>
-    internal static LevelRig PlaySolution(int level, Spout.Runtime.Storage.MemoryPreferenceStore? prefs = null, int seed = 0)
+    /// <summary>Every level with a keyboard solution (level-NNN.keys.replay.json), with its own seed (0) and the two others.</summary>
+    public static TheoryData<int, int> KeyboardLevelsAndSeeds()
     {
-        var replay = Replay.Load(LevelRig.ReplayPath(level));
+        var data = new TheoryData<int, int>();
+        foreach (int i in KeyboardLevels())
+        {
+            data.Add(i, 0);
+            foreach (int seed in OtherSeeds) data.Add(i, seed);
+        }
+        return data;
+    }
+
+    private static List<int> KeyboardLevels() =>
+        Enumerable.Range(1, LevelCatalog.Count()).Where(i => File.Exists(KeysReplayPath(i))).ToList();
+
+    private static string KeysReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.keys.replay.json");
+
+    /// <summary>Plays a level's solution from a fresh start and waits for the reward to be credited.</summary>
+    internal static LevelRig PlaySolution(int level, Spout.Runtime.Storage.MemoryPreferenceStore? prefs = null, int seed = 0, bool keys = false)
+    {
+        var replay = Replay.Load(keys ? KeysReplayPath(level) : LevelRig.ReplayPath(level));
         Assert.Equal(level, replay.Level);
         if (seed != 0) replay = new Replay { Level = replay.Level, Seed = seed, Events = replay.Events };
         var rig = LevelRig.Replaying(replay, prefs);
@@ -45,11 +62,26 @@ public class LevelSolutionTests
         return rig;
     }
 
+    [Fact]
+    public void At_least_three_levels_have_a_keyboard_solution_with_no_pointer_in_it()
+    {
+        var levels = KeyboardLevels();
+        Assert.True(levels.Count >= 3, $"keyboard solutions for levels {string.Join(", ", levels)}");
+        foreach (int level in levels)
+            Assert.All(Replay.Load(KeysReplayPath(level)).Events, e => Assert.True(e.Type is ReplayEventType.Key or ReplayEventType.KeyDown or ReplayEventType.KeyUp, $"level {level}: a {e.Type} event"));
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyboardLevelsAndSeeds))]
+    public void The_keyboard_solution_wins_the_level_with_its_seed_and_others(int level, int seed) => Wins(level, seed, keys: true);
+
     [Theory]
     [MemberData(nameof(LevelsAndSeeds))]
-    public void The_recorded_solution_wins_the_level_with_its_seed_and_others(int level, int seed)
+    public void The_recorded_solution_wins_the_level_with_its_seed_and_others(int level, int seed) => Wins(level, seed, keys: false);
+
+    private static void Wins(int level, int seed, bool keys)
     {
-        var rig = PlaySolution(level, seed: seed);
+        var rig = PlaySolution(level, seed: seed, keys: keys);
         Assert.Equal(level, LevelSelectionHandler.currentLevel);
         Assert.Equal(GamePage.LevelComplete, rig.Ui.currentPageIndex);
         Assert.All(rig.Goals, g => Assert.True(g.isSuccess));

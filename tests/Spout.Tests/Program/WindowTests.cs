@@ -124,4 +124,17 @@ public class WindowTests
         Assert.InRange(first.Best, 50, 99);
         Assert.Equal(first, ReplayLevelOne());
     }
+
+    [Fact]
+    public void Level_5s_keyboard_solution_played_by_the_program_wins_it()
+    {
+        if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
+        var dir = SpoutProcess.TempDir();
+        var solution = Path.Combine(Path.GetDirectoryName(SpoutProcess.ProgramPath)!, "content", "levels", "level-005.keys.replay.json");
+        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", solution, "--frames", "1300", "--print-state"], timeoutSeconds: 240);
+        Assert.True(r.ExitCode == 0, r.Output);
+        using var state = System.Text.Json.JsonDocument.Parse(r.Stdout.Trim().Split('\n')[^1]);
+        Assert.Equal("complete", state.RootElement.GetProperty("page").GetString());
+        Assert.Equal(5, state.RootElement.GetProperty("level").GetInt32());
+    }
 }

@@ -85,7 +85,9 @@ public sealed class FocusRing : Component, IUpdate
         if (RatePopHandler.instance is { IsOpen: true } rate) return rate.GameObject;
         if (ui is not { IsDestroyed: false }) return null;
         for (int i = ui.pages.Length - 1; i >= 0; i--)
-            if (ui.pages[i] is { ActiveSelf: true } page && page.GetComponent<UIBase>() is not { IsLeaving: true }) return page;
+            if (ui.pages[i] is { ActiveSelf: true } page && page.GetComponent<UIBase>() is not { IsLeaving: true })
+                // In play the keys work the level's pieces, not the HUD's buttons.
+                return i == GamePage.Hud && GameManager.TakesPlay ? null : page;
         return null;
     }
 

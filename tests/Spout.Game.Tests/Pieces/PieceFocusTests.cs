@@ -1,0 +1,180 @@
+using System.Numerics;
+using BaseGame;
+using Spout.Game.Pieces;
+using Spout.Runtime.Input;
+using Xunit;
+
+namespace Spout.Game.Tests.Pieces;
+
+/// <summary>The keyboard's focus over a level's pieces: its order, and each piece worked by keys within a hand's limits.</summary>
+public class PieceFocusTests
+{
+    private static string Pin(string id, float x, float y, string more = "") =>
+        $$"""{ "id": "{{id}}", "prefab": "pin", "position": [{{x}}, {{y}}], "values": { "size": [2, 0.3], "target": [{{x + 4}}, {{y}}] {{more}} } }""";
+
+    private static PieceFocus Focus(LevelRig rig) => rig.Engine.FindFirst<PieceFocus>()!;
+
+    private static void Tab(LevelRig rig, int times = 1, bool back = false)
+    {
+        if (back) rig.Host.KeyDown(Key.Shift);
+        for (int i = 0; i < times; i++)
+        {
+            rig.Host.PressKey(Key.Tab);
+            rig.Host.RunFrame();
+        }
+        if (back) rig.Host.KeyUp(Key.Shift);
+        rig.Host.RunFrame();
+    }
+
+    [Fact]
+    public void Tab_goes_top_row_first_left_to_right_shift_tab_goes_back_and_escape_lets_go_before_it_pauses()
+    {
+        var rig = SliderRigs.Level(
+            Pin("right", 1.5f, 2.1f), Pin("left", -2.5f, 1.9f),
+            """{ "id": "turner", "prefab": "turner", "position": [2, -1.2], "values": { "size": [2.4, 0.4] } }""",
+            """{ "id": "slider", "prefab": "slider", "position": [-2, -1], "values": { "railFrom": -1, "railTo": 1 } }""");
+        var focus = Focus(rig);
+        var ring = rig.Engine.Scenes.ActiveScene.Find("Piece Focus Ring", includeInactive: true)!;
+        var seen = new List<Vector2>();
+        for (int i = 0; i < 6; i++)
+        {
+            Tab(rig);
+            seen.Add(focus.Focused!.Transform.Position);
+            Assert.True(ring.ActiveSelf);
+            Assert.Equal(focus.Focused.Transform.Position, ring.Transform.Position);
+        }
+        // The cannon (at y 6), the two pins of one row, then the slider and the turner of the next; then round again.
+        Vector2[] order = [new(-3.6f, 6), new(-2.5f, 1.9f), new(1.5f, 2.1f), new(-2, -1), new(2, -1.2f), new(-3.6f, 6)];
+        for (int i = 0; i < order.Length; i++) Assert.True(Vector2.Distance(order[i], seen[i]) < 0.01f, $"stop {i}: {seen[i]}, expected {order[i]}");
+
+        Tab(rig, 2, back: true);
+        Assert.True(Vector2.Distance(new Vector2(-2, -1), focus.Focused!.Transform.Position) < 0.01f);
+
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.RunFrames(2);
+        Assert.False(focus.HasFocus);
+        Assert.False(ring.ActiveSelf);
+        Assert.True(GameManager.TakesPlay);
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.RunFrames(2);
+        Assert.True(GameManager.isPause);
+    }
+
+    [Fact]
+    public void Enter_on_a_focused_pin_pulls_it_with_its_link_and_freeze_exactly_as_a_tap()
+    {
+        string[] pins = [Pin("a", 0, 2, ", \"linkPin\": \"b\", \"pinToFreez\": \"c\""), Pin("b", 0, 0), Pin("c", 0, -2)];
+        var tapped = SliderRigs.Level(pins);
+        var keyed = SliderRigs.Level(pins);
+        // The cannon comes first, then pin a.
+        Tab(keyed, 2);
+        tapped.Host.RunFrames(3);
+        Assert.Equal(tapped.Host.Frame, keyed.Host.Frame);
+
+        tapped.Host.PressAtWorld(new Vector2(0, 2));
+        keyed.Host.PressKey(Key.Enter);
+        var moved = new List<string>();
+        for (int f = 0; f < 40; f++)
+        {
+            if (f == 1) tapped.Host.Release();
+            tapped.Host.RunFrame();
+            keyed.Host.RunFrame();
+            string Where(LevelRig rig) => string.Join(" ", rig.Level.GetComponentsInChildren<PinPuller>().Select(p => $"{p.Transform.Position}{p.isPinFreezed}"));
+            Assert.Equal(Where(tapped), Where(keyed));
+            moved.Add(Where(keyed));
+        }
+        Assert.NotEqual(moved[0], moved[^1]);
+        Assert.All(keyed.Level.GetComponentsInChildren<PinPuller>(), p => Assert.True(p.pinTriggered));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_focused_slider_moved_by_keys_goes_no_faster_than_a_hand_and_stops_at_its_rail_ends(float rotation)
+    {
+        var rig = SliderRigs.Level($$"""{ "id": "s", "prefab": "slider", "position": [0, 0], "rotation": {{rotation}}, "values": { "railFrom": -2, "railTo": 1.5 } }""");
+        var piece = SliderRigs.Piece(rig, "s", "Slider").Transform;
+        // The cannon comes first, then the slider.
+        Tab(rig, 2);
+        Assert.IsType<DragMover>(Focus(rig).Focused);
+        foreach (var (key, end) in new[] { (Key.Right, 1.5f), (Key.Left, -2f), (Key.Up, 1.5f), (Key.Down, -2f) })
+        {
+            rig.Host.KeyDown(key);
+            float last = piece.LocalPosition.X;
+            for (int f = 0; f < 40; f++)
+            {
+                rig.Host.RunFrame();
+                float now = piece.LocalPosition.X;
+                // A physics step moves it at most as far as the fastest hand.
+                Assert.True(MathF.Abs(now - last) <= DragMover.MaxSpeed * rig.Engine.Clock.FixedDeltaTime + 1e-3f, $"{key}: {last} to {now} in a frame");
+                Assert.InRange(now, -2f - 1e-4f, 1.5f + 1e-4f);
+                Assert.InRange(piece.LocalPosition.Y, -1e-3f, 1e-3f);
+                last = now;
+            }
+            rig.Host.KeyUp(key);
+            rig.Host.RunFrames(2);
+            Assert.Equal(end, piece.LocalPosition.X, 3);
+        }
+    }
+
+    [Theory]
+    // Held as long as a hand holds it, a free turner turns as far; a restricted one stops at its limit.
+    [InlineData("", 30, 30 * 0.03f * 180f / MathF.PI)]
+    [InlineData(", \"restrictRotation\": true, \"restrictAngle\": 20", 60, 20f)]
+    [InlineData(", \"rotSpeed\": -0.03, \"restrictRotation\": true, \"restrictAngle\": 20", 1, 20f)]
+    public void A_focused_turner_turns_by_keys_as_held_within_its_restrict_angle(string values, int frames, float expected)
+    {
+        var rig = SliderRigs.Level($$"""{ "id": "t", "prefab": "turner", "position": [0, 0], "values": { "size": [2.4, 0.4] {{values}} } }""");
+        var bar = SliderRigs.Piece(rig, "t", "Turner").Transform;
+        Tab(rig, 2);
+        Assert.IsType<DragRotator>(Focus(rig).Focused);
+        rig.Host.HoldKey(Key.Right, frames);
+        rig.Host.RunFrames(3);
+        Assert.Equal(expected, bar.Rotation, 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-40f)]
+    public void A_focused_bolt_moved_by_keys_stops_at_its_rail_ends(float rotation)
+    {
+        var rig = SliderRigs.Level($$"""{ "id": "rail", "prefab": "bolt", "position": [0, 0], "rotation": {{rotation}}, "values": { "size": [1.2, 0.4], "railFrom": -1, "railTo": 1.5 } }""");
+        var bolt = rig.Level.GetComponentInChildren<PinSlider>()!;
+        Tab(rig, 2);
+        Assert.Same(bolt, Focus(rig).Focused);
+        foreach (var (key, end) in new[] { (Key.Right, 1.5f), (Key.Left, -1f) })
+        {
+            rig.Host.HoldKey(key, 40);
+            rig.Host.RunFrames(2);
+            Assert.Equal(end, bolt.Transform.LocalPosition.X, 3);
+            Assert.InRange(bolt.Transform.LocalPosition.Y, -1e-3f, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void The_focused_pipe_end_moves_by_arrows_carrying_the_cannon_and_locks_into_its_socket()
+    {
+        var levels = LevelRig.Shipped.Take(5).Append(Spout.Game.Levels.LevelLoader.Parse("""
+            { "objects": [
+              {"id": "cannon", "prefab": "cannon", "position": [-3, 4], "values": {"aim": 90, "canonInteractable": false}},
+              {"id": "pipe", "prefab": "pipe", "position": [-4.4, 6], "values": {"restEnd": [-2.5, 3], "socket": [2.5, 4], "outlet": [2.5, 1.5]}},
+              {"id": "goal", "prefab": "goal", "position": [2.5, -3], "values": {"size": [2.4, 2.2]}} ] }
+            """, "level-006.json")).ToList();
+        var rig = new LevelRig(6, levels: levels).UntilPlayable();
+        var pipe = rig.Level.GetComponentInChildren<PipeConnector>()!;
+        Tab(rig);
+        Assert.Same(pipe, Focus(rig).Focused);
+        // From the rest end (-2.5, 3): up a unit (6 units a second), then right until it locks at (2.5, 4).
+        rig.Host.HoldKey(Key.Up, 10);
+        Assert.Equal(4f, pipe.EndPosition.Y, 1);
+        Assert.True(Vector2.Distance(pipe.EndPosition, rig.Cannon.Transform.Position) < 1e-3f);
+        rig.Host.KeyDown(Key.Right);
+        rig.Host.RunUntil(() => pipe.connected, 120, "the pipe locking into its socket");
+        rig.Host.KeyUp(Key.Right);
+        var locked = pipe.EndPosition;
+        Assert.True(Vector2.Distance(new Vector2(2.5f, 4), locked) < PipeConnector.ConnectDistance);
+        // Locked, the end no longer answers the keys.
+        rig.Host.HoldKey(Key.Down, 10);
+        Assert.Equal(locked, pipe.EndPosition);
+    }
+}
