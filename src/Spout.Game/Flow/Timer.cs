@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spout.Game.Services;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;
 using Spout.Runtime.Tweens;
@@ -12,7 +13,7 @@ namespace BaseGame;
 /// first). Its elapsed time is also the time the result pages show. With the relaxed setting it counts the
 /// elapsed time up instead and never ends the level, except on a bonus level (the coin rush), which keeps its clock.
 /// </summary>
-public class Timer : Component, IFixedUpdate
+public class Timer : Component, IFixedUpdate, IUpdate
 {
     /// <summary>The longest countdown a level may ask for: 59:59, the most "mm:ss" shows.</summary>
     public const int MaxSeconds = 3599;
@@ -31,17 +32,13 @@ public class Timer : Component, IFixedUpdate
     public Tween? tw;
     private Label? _timerTxt;
 
-    /// <summary>The stored setting: 1 makes timer levels count up without an end (TIMER: RELAXED).</summary>
-    public const string RelaxedKey = "timerRelaxed";
-
     /// <summary>This level's countdown has reached zero.</summary>
     public bool TimedOut { get; private set; }
 
     /// <summary>This level shows its elapsed time and never runs out: relaxed timers on a level that is not a bonus.</summary>
     public bool CountsUp { get; private set; }
 
-    /// <summary>The player chose relaxed timers.</summary>
-    public static bool RelaxedSetting => PrefsExtras.GetBool(RelaxedKey, false);
+    private int _settingVersion = -1;
 
     internal static void ResetForNewRun()
     {
@@ -90,7 +87,8 @@ public class Timer : Component, IFixedUpdate
     /// </summary>
     public void ApplySetting()
     {
-        CountsUp = RelaxedSetting && !IsBonusLevel();
+        _settingVersion = TimerSetting.Version;
+        CountsUp = TimerSetting.Relaxed && !IsBonusLevel();
         Show();
     }
 
@@ -103,6 +101,17 @@ public class Timer : Component, IFixedUpdate
     private void Show() => ShowLeft(CountsUp ? TimeSpent() : (int)(ts - TimeSpan.FromSeconds(TimeSpent())).TotalSeconds);
 
     public void StopTimer() => timerActive = false;
+
+    // The settings page is reached from the pause page, which hides the HUD: a change shows as it comes back.
+    protected override void OnEnable()
+    {
+        if (_settingVersion >= 0 && _settingVersion != TimerSetting.Version) ApplySetting();
+    }
+
+    public void Update()
+    {
+        if (_settingVersion != TimerSetting.Version) ApplySetting();
+    }
 
     public void FixedUpdate()
     {

@@ -20,7 +20,7 @@ public class Settings : Component
         soundBtn?.SetBool("isOn", !SoundManager.ismutesound);
         musicBtn?.SetBool("isOn", !SoundManager.ismutemusic);
         vibrationBtn?.SetBool("isOn", Spout.Game.Storage.GamePrefs.GetInt("_vibration", 1) == 1);
-        timerBtn?.SetBool("isOn", !Timer.RelaxedSetting);
+        timerBtn?.SetBool("isOn", !Spout.Game.Services.TimerSetting.Relaxed);
         ShowRated();
         RatePopHandler.RateSuccessCallBack += ShowRated;
     }
@@ -66,11 +66,7 @@ public class Settings : Component
     }
 
     /// <summary>Stores the timer setting; a timer level under way (the pause page's settings) follows it at once.</summary>
-    public void OnOffTimer(Animator animator)
-    {
-        PrefsExtras.SetBool(Timer.RelaxedKey, !animator.GetBool("isOn"));
-        if (Timer.Instance is { IsDestroyed: false } timer) timer.ApplySetting();
-    }
+    public void OnOffTimer(Animator animator) => Spout.Game.Services.TimerSetting.Relaxed = !animator.GetBool("isOn");
 
     /// <summary>Opens the rate prompt, unless the player has rated already: it is never offered twice.</summary>
     public void Rateit()

@@ -80,24 +80,29 @@ public class RelaxedTimerTests
         rig.Host.RunUntil(() => Timer.timeSpend >= 3.2f, 300, "3 s of play");
         Assert.Equal("00:17", rig.Ui.levelTimerTxt!.Text);
 
-        rig.Ui.PauseGame();
-        rig.Ui.ShowPage(GamePage.Settings);
-        rig.Host.RunSeconds(1.2f);
         var page = rig.Ui.pages[GamePage.Settings]!;
-        Assert.Equal("TIMER: ON", Caption(page, "Timer"));
+        void Toggle(string caption)
+        {
+            rig.Ui.PauseGame();
+            rig.Ui.ShowPage(GamePage.Settings);
+            rig.Host.RunSeconds(1.2f);
+            Tap(rig, page, "Timer");
+            rig.Host.RunFrames(2);
+            Assert.Equal(caption, Caption(page, "Timer"));
+            rig.Ui.ResumeGame();
+            rig.Host.RunSeconds(1.2f);
+            Assert.Equal(GamePage.Hud, rig.Ui.currentPageIndex);
+        }
 
-        Tap(rig, page, "Timer");
-        rig.Host.RunFrames(2);
-        Assert.Equal("TIMER: RELAXED", Caption(page, "Timer"));
+        Toggle("TIMER: RELAXED");
         Assert.Equal(1, rig.Prefs.GetInt("timerRelaxed"));
         Assert.True(timer.CountsUp);
-        Assert.Equal("00:03", rig.Ui.levelTimerTxt.Text);
+        Assert.Equal(Timer.Format(Timer.TimeSpent()), rig.Ui.levelTimerTxt.Text);
+        Assert.InRange(Timer.TimeSpent(), 3, 5);
 
-        Tap(rig, page, "Timer");
-        rig.Host.RunFrames(2);
-        Assert.Equal("TIMER: ON", Caption(page, "Timer"));
+        Toggle("TIMER: ON");
         Assert.Equal(0, rig.Prefs.GetInt("timerRelaxed"));
         Assert.False(timer.CountsUp);
-        Assert.Equal("00:17", rig.Ui.levelTimerTxt.Text);
+        Assert.Equal(Timer.Format(20 - Timer.TimeSpent()), rig.Ui.levelTimerTxt.Text);
     }
 }
