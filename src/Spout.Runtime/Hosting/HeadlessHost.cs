@@ -14,7 +14,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Engine engine, float frameTime = 1f / 60f)
     {
-        Driver = new FrameDriver(engine, frameTime);
+        Driver = new FrameDriver(engine, frameTime) { FastForwardHeld = () => HoldingFastForward };
         Driver.AddSource(_presses);
     }
 
@@ -109,4 +109,7 @@ public sealed class HeadlessHost
     public void TapWorld(Vector2 world) => Tap(WorldToScreen(world));
 
     public void PressKey(Key key) => _presses.PressKey(key);
+
+    /// <summary>Holds the host's fast-forward control (as the window's F key does) while true.</summary>
+    public bool HoldingFastForward { get; set; }
 }
