@@ -172,7 +172,9 @@ internal static class ScreensFront
     private static Animator Toggle(GameObject page, string name, string what, string onIcon, string offIcon, Vector2 at, Action<Animator> apply, Settings settings,
         string offWord = "OFF")
     {
-        var button = TextButton(page, name, what + ": ON", Palette.Green, at, new Vector2(700, 140), null, 58, onIcon);
+        // Laid out for the longer of its two captions, so the icon never runs into the text.
+        string longer = offWord.Length > "ON".Length ? what + ": " + offWord : what + ": ON";
+        var button = TextButton(page, name, longer, Palette.Green, at, new Vector2(700, 140), null, 58, onIcon);
         var animator = button.GameObject.AddComponent<Animator>();
         void Show(Animator a, bool on)
         {
