@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spout.Game.Services;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.Timing;
 using Spout.Runtime.Tweens;
@@ -9,9 +10,10 @@ namespace BaseGame;
 /// <summary>
 /// The countdown of timer levels, on the HUD's timer label: counts the level time down, shows what is left as
 /// "mm:ss", pulses in the last five seconds and at zero ends the level as a win (paying a bonus level's coins
-/// first). Its elapsed time is also the time the result pages show.
+/// first). Its elapsed time is also the time the result pages show. With the relaxed setting it counts the
+/// elapsed time up instead and never ends the level, except on a bonus level (the coin rush), which keeps its clock.
 /// </summary>
-public class Timer : Component, IFixedUpdate
+public class Timer : Component, IFixedUpdate, IUpdate
 {
     /// <summary>The longest countdown a level may ask for: 59:59, the most "mm:ss" shows.</summary>
     public const int MaxSeconds = 3599;
@@ -32,6 +34,11 @@ public class Timer : Component, IFixedUpdate
 
     /// <summary>This level's countdown has reached zero.</summary>
     public bool TimedOut { get; private set; }
+
+    /// <summary>This level shows its elapsed time and never runs out: relaxed timers on a level that is not a bonus.</summary>
+    public bool CountsUp { get; private set; }
+
+    private int _settingVersion = -1;
 
     internal static void ResetForNewRun()
     {
@@ -58,7 +65,7 @@ public class Timer : Component, IFixedUpdate
         ts = TimeSpan.FromSeconds(totalseconds);
         timerActive = true;
         TimedOut = false;
-        ShowLeft(totalseconds);
+        ApplySetting();
     }
 
     /// <summary>Starts the countdown again from its full length.</summary>
@@ -71,10 +78,40 @@ public class Timer : Component, IFixedUpdate
         timeSpend = 0;
         timerActive = true;
         TimedOut = false;
-        ShowLeft(totalseconds);
+        ApplySetting();
     }
 
+    /// <summary>
+    /// Reads the relaxed setting again (also when it changes in the middle of a level, from the pause page): the
+    /// coin rush is a timed bonus, not a puzzle, so a bonus level always counts down.
+    /// </summary>
+    public void ApplySetting()
+    {
+        _settingVersion = TimerSetting.Version;
+        CountsUp = TimerSetting.Relaxed && !IsBonusLevel();
+        Show();
+    }
+
+    private static bool IsBonusLevel()
+    {
+        var goals = GameManager.Instance?.ActiveLevel?.GetComponentsInChildren<WaterTrigger>();
+        return goals is not null && goals.Exists(g => g.isBonus);
+    }
+
+    private void Show() => ShowLeft(CountsUp ? TimeSpent() : (int)(ts - TimeSpan.FromSeconds(TimeSpent())).TotalSeconds);
+
     public void StopTimer() => timerActive = false;
+
+    // The settings page is reached from the pause page, which hides the HUD: a change shows as it comes back.
+    protected override void OnEnable()
+    {
+        if (_settingVersion >= 0 && _settingVersion != TimerSetting.Version) ApplySetting();
+    }
+
+    public void Update()
+    {
+        if (_settingVersion != TimerSetting.Version) ApplySetting();
+    }
 
     public void FixedUpdate()
     {
@@ -82,6 +119,11 @@ public class Timer : Component, IFixedUpdate
         // The intro is not the player's time: the clock starts with play, and stands once the level is decided.
         if (GameManager.Instance is { OutcomeDecided: true } or { PlayOpened: false }) return;
         timeSpend += Engine.Clock.FixedDeltaTime;
+        if (CountsUp)
+        {
+            ShowLeft(TimeSpent());
+            return;
+        }
         _newTime = ts - TimeSpan.FromSeconds(TimeSpent());
         int left = (int)_newTime.TotalSeconds;
         ShowLeft(left);

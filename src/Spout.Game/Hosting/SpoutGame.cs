@@ -24,9 +24,13 @@ public sealed class SpoutGame
             DevelopmentMode = run.Dev,
         };
         GameContent.RegisterScenes(Engine, run.Levels, run.Videos, run.Links, run.Notifications);
+        FastForward = new FastForwardGate(Engine);
     }
 
     public Engine Engine { get; }
+
+    /// <summary>What the frame driver asks before running a frame fast: the HUD's button held, a level in play.</summary>
+    public IFastForwardGate FastForward { get; }
 
     /// <summary>
     /// Loads the first scene. With <paramref name="level"/> the run plays that level (retries included) until the
@@ -46,13 +50,14 @@ public sealed class SpoutGame
     {
         var scenes = Engine.Scenes;
         bool inGame = scenes.ActiveSceneName == UIHandlerBase.GameSceneName;
-        return new PlayState(scenes.ActiveSceneName, TopPage(inGame), inGame && GameManager.Instance is not null ? LevelSelectionHandler.currentLevel : 0,
+        return new PlayState(scenes.ActiveSceneName, TopPage(Engine, inGame), inGame && GameManager.Instance is not null ? LevelSelectionHandler.currentLevel : 0,
             inGame && GameManager.gameActive, inGame && GameManager.isPause, StoreManager.GetCoins(), Engine.Clock.FrameCount, StateHash(Engine));
     }
 
-    private string? TopPage(bool inGame)
+    /// <summary>The name of the topmost page showing (see <see cref="PlayState"/>), or null.</summary>
+    internal static string? TopPage(Engine engine, bool inGame)
     {
-        if (Engine.FindFirst<RewardVideoOverlay>() is { IsOpen: true }) return "video";
+        if (engine.FindFirst<RewardVideoOverlay>() is { IsOpen: true }) return "video";
         if (RatePopHandler.instance is { IsOpen: true }) return "rate";
         if (UIHandlerBase.Instance is not { IsDestroyed: false } ui) return null;
         for (int i = ui.pages.Length - 1; i >= 0; i--)

@@ -22,7 +22,7 @@ public static class GamePage
     /// <summary>The offer to go on with the lost level, with its countdown.</summary>
     public const int Continue = 7;
 
-    /// <summary>Sound, music and screen shake, reached from the pause page.</summary>
+    /// <summary>Sound, music, screen shake and the timer, reached from the pause page.</summary>
     public const int Settings = 8;
     public const int Privacy = 9;
 

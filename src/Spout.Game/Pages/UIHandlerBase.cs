@@ -47,6 +47,8 @@ public partial class UIHandlerBase : Component, IUpdate
     public GameObject? lvlSkippedInfo;
     public Label? timerTxt;
     public Label? levelTimerTxt;
+    /// <summary>The HUD's fast-forward button: while it is held the level runs at three times its speed.</summary>
+    public Button? fastForwardBtn;
     public GameObject[] TryAgainTypes = [];
     public Animator[] starAnimators = [];
     public GameObject? bossSet1, bossSet2;

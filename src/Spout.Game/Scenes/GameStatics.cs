@@ -20,6 +20,7 @@ public static class GameStatics
         WaterCreator.ResetForNewRun();
         WaterTrigger.ResetForNewRun();
         Vibrator.ResetForNewRun();
+        Spout.Game.Services.TimerSetting.ResetForNewRun();
         StoreManager.ResetForNewRun();
         SoundManager.ResetForNewRun();
         GamePrefs.ResetForNewRun();

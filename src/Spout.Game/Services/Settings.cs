@@ -3,10 +3,13 @@ using Spout.Runtime.Scenes;
 
 namespace BaseGame;
 
-/// <summary>The settings page: sound effects, music and vibration (a screen shake on the desktop), each a toggle.</summary>
+/// <summary>
+/// The settings page: sound effects, music, vibration (a screen shake on the desktop) and the timer (on, or relaxed:
+/// timer levels count up and never run out), each a toggle.
+/// </summary>
 public class Settings : Component
 {
-    public Animator? soundBtn, musicBtn, vibrationBtn;
+    public Animator? soundBtn, musicBtn, vibrationBtn, timerBtn;
     /// <summary>The page that tells what the game keeps; shown by the privacy button.</summary>
     public GameObject? privacyPage;
     /// <summary>Opens the rate prompt; once the player has rated it stays on the page, greyed, saying so.</summary>
@@ -17,6 +20,7 @@ public class Settings : Component
         soundBtn?.SetBool("isOn", !SoundManager.ismutesound);
         musicBtn?.SetBool("isOn", !SoundManager.ismutemusic);
         vibrationBtn?.SetBool("isOn", Spout.Game.Storage.GamePrefs.GetInt("_vibration", 1) == 1);
+        timerBtn?.SetBool("isOn", !Spout.Game.Services.TimerSetting.Relaxed);
         ShowRated();
         RatePopHandler.RateSuccessCallBack += ShowRated;
     }
@@ -60,6 +64,9 @@ public class Settings : Component
         }
         else PrefsExtras.SetBool("_vibration", false);
     }
+
+    /// <summary>Stores the timer setting; a timer level under way (the pause page's settings) follows it at once.</summary>
+    public void OnOffTimer(Animator animator) => Spout.Game.Services.TimerSetting.Relaxed = !animator.GetBool("isOn");
 
     /// <summary>Opens the rate prompt, unless the player has rated already: it is never offered twice.</summary>
     public void Rateit()

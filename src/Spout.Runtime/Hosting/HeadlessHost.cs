@@ -14,7 +14,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Engine engine, float frameTime = 1f / 60f)
     {
-        Driver = new FrameDriver(engine, frameTime);
+        Driver = new FrameDriver(engine, frameTime) { FastForwardHeld = () => HoldingFastForward };
         Driver.AddSource(_presses);
     }
 
@@ -123,4 +123,7 @@ public sealed class HeadlessHost
         KeyUp(key);
         RunFrame();
     }
+
+    /// <summary>Holds the host's fast-forward control (as the window's F key does) while true.</summary>
+    public bool HoldingFastForward { get; set; }
 }

@@ -51,10 +51,18 @@ public static class GameWindow
                 frameTimes.Add(real);
                 return real;
             },
+            FastForwardHeld = FastForwardKeys.Held,
+            FastForwardGate = game.FastForward,
+            LastFrame = run.Frames,
         };
         var window = new WindowInput(renderer);
         driver.AddSource(window);
         driver.AddSource(new WheelInput());
+        if (run.Frames is long frames)
+        {
+            renderer.ScreenshotPath = run.Screenshot;
+            renderer.ScreenshotFrame = frames;
+        }
         if (run.Replay is not null) driver.Play(run.Replay);
         if (run.Record is not null) driver.StartRecording();
         // A level asked for on the command line (or by a replay) is where this run starts.
@@ -78,9 +86,9 @@ public static class GameWindow
                     game.FocusChanged(focused);
                     if (sound.IsAvailable) SetMasterVolume(game.Muted ? 0 : 1);
                 }
-                bool last = run.Frames is long n && driver.Frame + 1 >= n;
-                if (last) renderer.ScreenshotPath = run.Screenshot;
                 driver.RunFrame();
+                // A fast-forwarded call runs up to three frames, never past the last one.
+                bool last = run.Frames is long n && driver.Frame >= n;
                 saveReport?.Check(store.Status);
                 // A recording names the level its session began on, saved progress included.
                 playedLevel ??= game.CurrentLevel;

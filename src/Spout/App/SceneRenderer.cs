@@ -49,14 +49,17 @@ public sealed class SceneRenderer : IRenderer
     /// </summary>
     public Letterbox Box => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), _canvas);
 
-    /// <summary>Where to write a PNG of the next frame drawn; cleared once written.</summary>
+    /// <summary>Where to write a PNG of the next frame drawn (from <see cref="ScreenshotFrame"/> on); cleared once written.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>The screenshot waits for the first drawing at or after this frame (a fast-forwarded drawing covers three).</summary>
+    public long ScreenshotFrame { get; set; }
 
     public void Render(Engine engine)
     {
         BeginDrawing();
         Draw(engine, Box);
-        if (ScreenshotPath is { } path)
+        if (ScreenshotPath is { } path && engine.Clock.FrameCount >= ScreenshotFrame)
         {
             WriteScreenshot(path);
             ScreenshotPath = null;

@@ -54,6 +54,7 @@ internal static partial class SpriteArt
         new("check", 128, 128, c => Icon(c, Polyline(12, new(26, 66), new(52, 92), new(102, 36)))),
         new("close", 128, 128, c => Icon(c, Union(Capsule(34, 34, 94, 94, 12), Capsule(94, 34, 34, 94, 12)))),
         new("play", 128, 128, c => Icon(c, Offset(Polygon(42, 28, 100, 64, 42, 100), 10))),
+        new("fast_forward", 128, 128, c => Icon(c, Union(Offset(Polygon(18, 32, 62, 64, 18, 96), 8), Offset(Polygon(64, 32, 108, 64, 64, 96), 8)))),
         new("restart", 128, 128, c => Icon(c, Restart())),
         new("home", 128, 128, c => Icon(c, Home())),
         new("shine", 256, 256, c => c.Set(p => Grey(1f, MathF.Pow(Math.Clamp(1f - Vector2.Distance(p, new(128, 128)) / 126f, 0f, 1f), 2.2f)))),

@@ -64,7 +64,8 @@ public sealed class ScreensPreviewTests
 
         var buttons = host.Engine.FindAll<Button>(includeInactive: true);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ButtonSound>()));
-        Assert.All(buttons, b => Assert.True(b.ListenerCount > 0, $"{b.Name} does nothing"));
+        // The fast-forward button works while it is held (the frame driver asks for it), never by a click.
+        Assert.All(buttons, b => Assert.True(b.ListenerCount > 0 || b == ui.fastForwardBtn, $"{b.Name} does nothing"));
 
         // Buttons of one screen never cover each other, even with every optional one shown. The two sound
         // buttons share a place on purpose, as do the offer's two continue buttons and the fish page's buy, select

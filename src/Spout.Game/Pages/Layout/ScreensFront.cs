@@ -154,27 +154,31 @@ internal static class ScreensFront
     {
         var page = Page(canvas, "Settings");
         Backdrop(page);
-        Panel(page, "Panel", new Vector2(540, 1010), new Vector2(860, 1000));
+        Panel(page, "Panel", new Vector2(540, 960), new Vector2(860, 1100));
         Ribbon(page, "Banner", "SETTINGS", Palette.Deep, new Vector2(540, 1520), new Vector2(760, 190), 100);
         var settings = page.AddComponent<Settings>(s => s.privacyPage = privacy);
-        settings.soundBtn = Toggle(page, "Sound", "SOUND", "sound_on", "sound_off", new Vector2(540, 1270), settings.OnOffSounds, settings);
-        settings.musicBtn = Toggle(page, "Music", "MUSIC", "music_on", "music_off", new Vector2(540, 1100), settings.OnOffMuisc, settings);
-        settings.vibrationBtn = Toggle(page, "Shake", "SCREEN SHAKE", "check", "close", new Vector2(540, 930), settings.OnOffVibration, settings);
-        TextButton(page, "Privacy", "PRIVACY", Palette.Water, new Vector2(330, 765), new Vector2(380, 130), settings.Privacypolicyclicked, 52);
-        settings.rateButton = TextButton(page, "Rate", "RATE", Palette.Orange, new Vector2(750, 765), new Vector2(380, 130), settings.Rateit, 52, "star");
-        var back = TextButton(page, "Back", "BACK", Palette.Deep, new Vector2(540, 600), new Vector2(440, 150), () => ui.ShowPage(backTo), 66, "home");
+        settings.soundBtn = Toggle(page, "Sound", "SOUND", "sound_on", "sound_off", new Vector2(540, 1300), settings.OnOffSounds, settings);
+        settings.musicBtn = Toggle(page, "Music", "MUSIC", "music_on", "music_off", new Vector2(540, 1145), settings.OnOffMuisc, settings);
+        settings.vibrationBtn = Toggle(page, "Shake", "SCREEN SHAKE", "check", "close", new Vector2(540, 990), settings.OnOffVibration, settings);
+        settings.timerBtn = Toggle(page, "Timer", "TIMER", "clock", "clock", new Vector2(540, 835), settings.OnOffTimer, settings, "RELAXED");
+        TextButton(page, "Privacy", "PRIVACY", Palette.Water, new Vector2(330, 680), new Vector2(380, 130), settings.Privacypolicyclicked, 52);
+        settings.rateButton = TextButton(page, "Rate", "RATE", Palette.Orange, new Vector2(750, 680), new Vector2(380, 130), settings.Rateit, 52, "star");
+        var back = TextButton(page, "Back", "BACK", Palette.Deep, new Vector2(540, 510), new Vector2(440, 150), () => ui.ShowPage(backTo), 66, "home");
         back.GameObject.AddComponent<PageBackButton>(b => b.ActiveOnEnable = true);
         return page;
     }
 
     /// <summary>A switch that says its state in words and with its icon, not by colour alone.</summary>
-    private static Animator Toggle(GameObject page, string name, string what, string onIcon, string offIcon, Vector2 at, Action<Animator> apply, Settings settings)
+    private static Animator Toggle(GameObject page, string name, string what, string onIcon, string offIcon, Vector2 at, Action<Animator> apply, Settings settings,
+        string offWord = "OFF")
     {
-        var button = TextButton(page, name, what + ": ON", Palette.Green, at, new Vector2(700, 150), null, 58, onIcon);
+        // Laid out for the longer of its two captions, so the icon never runs into the text.
+        string longer = offWord.Length > "ON".Length ? what + ": " + offWord : what + ": ON";
+        var button = TextButton(page, name, longer, Palette.Green, at, new Vector2(700, 140), null, 58, onIcon);
         var animator = button.GameObject.AddComponent<Animator>();
         void Show(Animator a, bool on)
         {
-            if (a.Transform.Find("Caption")?.GameObject.GetComponent<Label>() is { } caption) caption.Text = what + (on ? ": ON" : ": OFF");
+            if (a.Transform.Find("Caption")?.GameObject.GetComponent<Label>() is { } caption) caption.Text = what + ": " + (on ? "ON" : offWord);
             if (a.Transform.Find("Icon")?.GameObject.GetComponent<Image>() is { } icon) icon.Sprite = on ? onIcon : offIcon;
             if (a.GetComponent<Image>() is { } face) face.Color = on ? Palette.Green : Rgba.FromHex("#7D89A8");
         }

@@ -25,6 +25,10 @@ internal static class ScreensHud
 
         ui.levelTxt = Text(page, "Level", "LEVEL 1", 92, Rgba.White, new Vector2(540, TopRow), new Vector2(580, 112), 8);
         RoundButton(page, "Pause", "pause", Palette.Deep, new Vector2(100, TopRow), 136, ui.PauseGame);
+        // Held, not clicked: the frame driver runs the level fast while it is pressed. It sits in the HUD's own strip,
+        // beside the pause button, so it never covers a piece of the level.
+        ui.fastForwardBtn = RoundButton(page, "Fast Forward", "fast_forward", Palette.Deep, new Vector2(236, TopRow), 112, null);
+        ui.fastForwardBtn.ClickSound = null;
         ui.sounOn = RoundButton(page, "Sound On", "sound_on", Palette.Deep, new Vector2(980, TopRow), 136, ui.SoundOff).GameObject;
         ui.soundOff = RoundButton(page, "Sound Off", "sound_off", Rgba.FromHex("#7D89A8"), new Vector2(980, TopRow), 136, ui.SoundOn).GameObject;
 
