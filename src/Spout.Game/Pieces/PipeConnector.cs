@@ -57,23 +57,9 @@ public class PipeConnector : Component, IUpdate
         // A paused level stands still; a level whose outcome is decided is no longer played with.
         if (GameManager.Halted) return;
         var input = Engine.Input;
-        if (input.PointerHeld && !connected && !Engine.Ui.PressBeganOverUi && Engine.MainCamera is { } cam)
-        {
-            float y = input.PointerPosition.Y, height = Engine.CanvasSize.Y;
-            if (y < BandHigh * height && y > BandLow * height)
-            {
-                var world = cam.ScreenToWorld(input.PointerPosition);
-                var under = Engine.Physics.OverlapPoint(world);
-                if (under is not null && under.GameObject.Tag == IgnoreTag)
-                {
-                    if (_cannon is not null) _cannon.Enabled = false;
-                    return;
-                }
-                if (_cannon is not null) _cannon.Enabled = true;
-                createPath(world);
-                PlaceCannonAtEnd();
-            }
-        }
+        if (input.PointerHeld && !connected && !Engine.Ui.PressBeganOverUi && Engine.MainCamera is { } cam
+            && !MoveEndTo(cam.ScreenToWorld(input.PointerPosition), input.PointerPosition.Y))
+            return;
         if (!connected) return;
         if (waterGenerator is not null && waterEndPoint is not null) waterGenerator.Position = waterEndPoint.Position;
         if (_cannon is not null) _cannon.velocityFactor = -5;
@@ -99,17 +85,27 @@ public class PipeConnector : Component, IUpdate
     {
         if (GameManager.Halted || connected || way == Vector2.Zero || Engine.MainCamera is not { } cam) return;
         var end = EndPosition + Vector2.Normalize(way) * (KeySpeed * Engine.Clock.DeltaTime);
-        float height = Engine.CanvasSize.Y, y = cam.WorldToScreen(end).Y;
-        if (y >= BandHigh * height || y <= BandLow * height) return;
-        var under = Engine.Physics.OverlapPoint(end);
+        MoveEndTo(end, cam.WorldToScreen(end).Y);
+    }
+
+    /// <summary>
+    /// Moves the free end to <paramref name="world"/> when its height on screen lies inside the band. Over an
+    /// "IgnorePipe" piece the end stays and the pour stops: false then, and the frame's pipe work ends there.
+    /// </summary>
+    private bool MoveEndTo(Vector2 world, float screenY)
+    {
+        float height = Engine.CanvasSize.Y;
+        if (screenY >= BandHigh * height || screenY <= BandLow * height) return true;
+        var under = Engine.Physics.OverlapPoint(world);
         if (under is not null && under.GameObject.Tag == IgnoreTag)
         {
             if (_cannon is not null) _cannon.Enabled = false;
-            return;
+            return false;
         }
         if (_cannon is not null) _cannon.Enabled = true;
-        createPath(end);
+        createPath(world);
         PlaceCannonAtEnd();
+        return true;
     }
 
     /// <summary>The quadratic Bézier point at <paramref name="t"/> of the curve p0 → p2 bent towards p1.</summary>
