@@ -218,7 +218,7 @@ public class ChestHandler : Component
     {
         if (coinRef is null || destinatioPoint is null || randChest < 0 || randChest >= chests.Length) return;
         // A tight scatter: the room's chests sit close together, and a wide one would bury the grid in coins.
-        Spout.Game.Effects.CoinFlight.Launch(Engine, coinRef, chests[randChest].Position, destinatioPoint.Transform.Position,
+        CoinFlight.Launch(Engine, coinRef, chests[randChest].Position, destinatioPoint.Transform.Position,
             new(Scatter: 1.5f, ExtraDelay: 0.1f, FadeAfter: 1f, Lifetime: 2.5f, SoundAt: 1.2f, SoundStep: 0.12f));
     }
 

@@ -204,7 +204,7 @@ public class DailyBonus : Component
             var tile = dayTiles[i];
             bool paid = i < next;
             bool current = i == next;
-            tile.Color = paid ? Rgba.FromHex("#BFE9C6") : current && due ? Spout.Game.Art.Palette.Gold : current ? Rgba.FromHex("#FFE3A6") : Spout.Game.Art.Palette.Strip;
+            tile.Color = paid ? Rgba.FromHex("#BFE9C6") : current && due ? Palette.Gold : current ? Rgba.FromHex("#FFE3A6") : Palette.Strip;
             if (i < claimedMarks.Length) claimedMarks[i].SetActive(paid);
             bool pulse = current && due;
             if (pulse != Engine.Tweens.IsTweening(tile.Transform))

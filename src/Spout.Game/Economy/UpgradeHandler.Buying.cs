@@ -176,7 +176,7 @@ public partial class UpgradeHandler
     public void CollectCoinAnimation()
     {
         if (coinRef is null || destinatioPoint is null) return;
-        Spout.Game.Effects.CoinFlight.Launch(Engine, coinRef, coinRef.Transform.Position, destinatioPoint.Transform.Position,
+        CoinFlight.Launch(Engine, coinRef, coinRef.Transform.Position, destinatioPoint.Transform.Position,
             new(Scatter: 5f, ExtraDelay: 0.1f, FadeAfter: 1f, Lifetime: 2.5f, UnscaledTime: true));
     }
 

@@ -275,7 +275,7 @@ public partial class UpgradeHandler : Component, IUpdate
 
     public int PriceOf(int fish) => fish >= 0 && fish < prices.Length ? prices[fish] : 0;
 
-    public static string NameOf(int fish) => Spout.Game.Art.FishSkins.Looks[Spout.Game.Art.FishSkins.Index(fish)].Name;
+    public static string NameOf(int fish) => FishSkins.Looks[FishSkins.Index(fish)].Name;
 
     public void SetupCanonPreview(int index)
     {

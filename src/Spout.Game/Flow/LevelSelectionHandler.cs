@@ -28,7 +28,7 @@ public class LevelSelectionHandler : Component, IUpdate
     /// <summary>The strip holding the buttons; at x = 0 the first button sits in the middle of the screen.</summary>
     public RectTransform? levelSlider;
     /// <summary>Links of the promoted games; the last three repeat the first three. Empty entries open nothing.</summary>
-    public string[] adLinks = [.. Spout.Game.Services.AppSettings.PromotionLinks, .. Spout.Game.Services.AppSettings.PromotionLinks];
+    public string[] adLinks = [.. AppSettings.PromotionLinks, .. AppSettings.PromotionLinks];
     /// <summary>Plays the level it is given (1-based); the scene wires it.</summary>
     public Action<int>? playLevel;
 

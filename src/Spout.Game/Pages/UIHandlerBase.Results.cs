@@ -82,7 +82,7 @@ public partial class UIHandlerBase
     public void CollectCoinAnimation()
     {
         if (coinRef is null || creationPoint is null || destinatioPoint is null) return;
-        Spout.Game.Effects.CoinFlight.Launch(Engine, coinRef, creationPoint.Transform.Position, destinatioPoint.Transform.Position,
+        CoinFlight.Launch(Engine, coinRef, creationPoint.Transform.Position, destinatioPoint.Transform.Position,
             new(Scatter: 5f, ExtraDelay: 0.5f, FadeAfter: 1f, Lifetime: 3f, SoundAt: 2f, SoundStep: 0.1f));
     }
 

@@ -16,7 +16,7 @@ public class UiHandler : UIHandlerBase
     /// <summary>Where links go; nothing opens until a host gives one.</summary>
     public static Spout.Runtime.Platform.ILinkOpener? linkOpener;
     /// <summary>The store listing an app identifier is appended to; empty: the game has no listing yet.</summary>
-    public static string storeListingAddress = Spout.Game.Services.AppSettings.StoreListingAddress;
+    public static string storeListingAddress = AppSettings.StoreListingAddress;
 
     public List<int> bonusTriggerLevels = [10, 15];
     public GameObject? helpPanel;
@@ -229,7 +229,7 @@ public class UiHandler : UIHandlerBase
     internal static void ResetHandlerForNewRun()
     {
         linkOpener = null;
-        storeListingAddress = Spout.Game.Services.AppSettings.StoreListingAddress;
+        storeListingAddress = AppSettings.StoreListingAddress;
     }
 
     /// <summary>Opens the store listing of <paramref name="_appId"/>; with no listing configured, nothing.</summary>

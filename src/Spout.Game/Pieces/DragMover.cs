@@ -47,7 +47,7 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
         if (!isDragEnable && PiecePress.Began(this, _hits)) isDragEnable = true;
         else if (isDragEnable && PiecePress.Ended(this)) Release();
         if (!isInteractable) return;
-        if (isDragEnable && !PiecePress.Frozen) Follow();
+        if (isDragEnable && !GameManager.Halted) Follow();
         _transformer?.GameObject.SetActive(isDragEnable);
     }
 
@@ -86,7 +86,7 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
     /// </summary>
     public void MoveByKey(int way)
     {
-        if (!isInteractable || way == 0 || isDragEnable || PiecePress.Frozen) return;
+        if (!isInteractable || way == 0 || isDragEnable || GameManager.Halted) return;
         float now = Transform.LocalPosition.X;
         float lo = p1?.LocalPosition.X ?? float.NegativeInfinity, hi = p2?.LocalPosition.X ?? float.PositiveInfinity;
         float to = now + way * MaxSpeed * Engine.Clock.FixedDeltaTime;

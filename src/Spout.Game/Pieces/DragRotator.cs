@@ -1,3 +1,4 @@
+using BaseGame;
 using Spout.Game.Levels;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Scenes;
@@ -40,7 +41,7 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
             canRotate = false;
             Engine.FindFirst<HelpHandler>()?.RotatorHelpValidation();
         }
-        if (canRotate && !PiecePress.Frozen) Turn();
+        if (canRotate && !GameManager.Halted) Turn();
         _transformer?.SetActive(canRotate);
     }
 
@@ -55,7 +56,7 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
     /// <summary>A turning key held on the focused piece: it turns a frame's worth, as held by the hand.</summary>
     public void TurnByKey()
     {
-        if (!canRotate && !PiecePress.Frozen) Turn();
+        if (!canRotate && !GameManager.Halted) Turn();
     }
 
     private void Turn()

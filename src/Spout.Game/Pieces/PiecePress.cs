@@ -31,7 +31,4 @@ internal static class PiecePress
         var input = piece.Engine.Input;
         return input.PointerReleased || !input.PointerHeld || !input.IsCapturedBy(piece);
     }
-
-    /// <summary>The game clock stands still (paused) or the level is over: held pieces stay where they are.</summary>
-    public static bool Frozen => BaseGame.GameManager.Halted;
 }

@@ -1,4 +1,5 @@
 using BaseGame;
+using Spout.Game.Services;
 using Spout.Game.Storage;
 
 namespace Spout.Game.Scenes;
@@ -20,7 +21,7 @@ public static class GameStatics
         WaterCreator.ResetForNewRun();
         WaterTrigger.ResetForNewRun();
         Vibrator.ResetForNewRun();
-        Spout.Game.Services.TimerSetting.ResetForNewRun();
+        TimerSetting.ResetForNewRun();
         StoreManager.ResetForNewRun();
         SoundManager.ResetForNewRun();
         GamePrefs.ResetForNewRun();

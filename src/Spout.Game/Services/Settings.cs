@@ -1,3 +1,5 @@
+using Spout.Game.Services;
+using Spout.Game.Storage;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
 
@@ -19,8 +21,8 @@ public class Settings : Component
     {
         soundBtn?.SetBool("isOn", !SoundManager.ismutesound);
         musicBtn?.SetBool("isOn", !SoundManager.ismutemusic);
-        vibrationBtn?.SetBool("isOn", Spout.Game.Storage.GamePrefs.GetInt("_vibration", 1) == 1);
-        timerBtn?.SetBool("isOn", !Spout.Game.Services.TimerSetting.Relaxed);
+        vibrationBtn?.SetBool("isOn", GamePrefs.GetInt("_vibration", 1) == 1);
+        timerBtn?.SetBool("isOn", !TimerSetting.Relaxed);
         ShowRated();
         RatePopHandler.RateSuccessCallBack += ShowRated;
     }
@@ -43,7 +45,7 @@ public class Settings : Component
         if (on) SoundManager.obj?.EnableMusic();
         else SoundManager.obj?.DisableMusic();
         if (SoundManager.obj is null) SoundManager.ismutemusic = !on;
-        Spout.Game.Storage.GamePrefs.SetInt("musicIsOn", on ? 1 : 0);
+        GamePrefs.SetInt("musicIsOn", on ? 1 : 0);
     }
 
     public void OnOffSounds(Animator animator)
@@ -52,7 +54,7 @@ public class Settings : Component
         if (on) SoundManager.obj?.EnableSounds();
         else SoundManager.obj?.DisableSounds();
         if (SoundManager.obj is null) SoundManager.ismutesound = !on;
-        Spout.Game.Storage.GamePrefs.SetInt("soundsIsOn", on ? 1 : 0);
+        GamePrefs.SetInt("soundsIsOn", on ? 1 : 0);
     }
 
     public void OnOffVibration(Animator animator)
@@ -66,7 +68,7 @@ public class Settings : Component
     }
 
     /// <summary>Stores the timer setting; a timer level under way (the pause page's settings) follows it at once.</summary>
-    public void OnOffTimer(Animator animator) => Spout.Game.Services.TimerSetting.Relaxed = !animator.GetBool("isOn");
+    public void OnOffTimer(Animator animator) => TimerSetting.Relaxed = !animator.GetBool("isOn");
 
     /// <summary>Opens the rate prompt, unless the player has rated already: it is never offered twice.</summary>
     public void Rateit()

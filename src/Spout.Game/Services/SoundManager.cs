@@ -1,3 +1,4 @@
+using Spout.Game.Services;
 using Spout.Game.Storage;
 using Spout.Runtime.Audio;
 using Spout.Runtime.Scenes;
@@ -55,7 +56,7 @@ public class SoundManager : Component
 
     // ----- music -----
 
-    public void PlayBgM(bool sloop, float _delay) => PlayBgOf(Spout.Game.Services.SoundClips.Music.Game, sloop, _delay);
+    public void PlayBgM(bool sloop, float _delay) => PlayBgOf(SoundClips.Music.Game, sloop, _delay);
 
     public void PlayBgOf(int clipIndex, bool needLoop, float _delay)
     {

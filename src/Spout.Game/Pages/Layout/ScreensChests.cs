@@ -28,7 +28,7 @@ internal static class ScreensChests
         Spin(rays, 30);
 
         var wallet = Picture(page, "Wallet", "rounded", Shade, new Vector2(900, 1840), new Vector2(290, 92), ImageType.Sliced).GameObject;
-        Text(wallet, "Balance", "0", 58, Rgba.White, new Vector2(925, 1840), new Vector2(200, 76), 5).GameObject.AddComponent<Spout.Game.Pages.CoinCounter>();
+        Text(wallet, "Balance", "0", 58, Rgba.White, new Vector2(925, 1840), new Vector2(200, 76), 5).GameObject.AddComponent<CoinCounter>();
         room.destinatioPoint = Picture(wallet, "Coin", "coin", Rgba.White, new Vector2(768, 1840), new Vector2(116, 116)).GameObject;
 
         Ribbon(page, "Banner", "TREASURE CHESTS", Palette.Orange, new Vector2(540, 1640), new Vector2(1010, 200), 84);
