@@ -22,7 +22,7 @@ public class PinLevelTests
 
     public static TheoryData<int, string> WrongMoves() => new()
     {
-        { 11, "the bolt slid right opens the side over the acid" },
+        { 11, "the bolt slid left opens the side over the acid" },
         { 12, "the pin dragged left opens the side over the acid" },
         { 15, "the red pin pulled first drops the pool into the acid" },
         { 19, "the lower bolt slid left feeds the lower acid" },
@@ -37,7 +37,7 @@ public class PinLevelTests
         rig.Pour(240);
         switch (level)
         {
-            case 11: Drag(rig, new(0.6f, 0.45f), new(3.4f, 0.45f)); break;
+            case 11: Drag(rig, new(-0.6f, 0.45f), new(-3.2f, 0.45f)); break;
             case 12: Drag(rig, new(0.6f, 0.45f), new(-2.2f, 0.45f)); break;
             case 15: rig.Host.TapWorld(new(-0.45f, 0.45f)); break;
             case 19:
