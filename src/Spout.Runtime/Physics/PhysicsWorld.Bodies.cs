@@ -159,6 +159,7 @@ public sealed partial class PhysicsWorld
 
     private void ForgetShapes(Collider2D c)
     {
+        EndLayerOverlaps(c);
         c.Link = null;
         c.Fixtures.Clear();
         if (c.OnChildObject)

@@ -19,8 +19,20 @@ public sealed partial class PhysicsWorld
     /// <summary>Liquid bodies that changed layer and still wait to meet the liquid there (some may have left since).</summary>
     public int HeldLiquidCount => _held.Count;
 
-    /// <summary>The engine's contacts (pairs whose boxes overlap, touching or not), for tests that bound them.</summary>
-    internal int ContactCount => _world.ContactCount;
+    /// <summary>The engine's contacts (pairs whose boxes overlap, touching or not), for tests and measurements that bound them.</summary>
+    public int ContactCount => _world.ContactCount;
+
+    /// <summary>Liquid bodies in the world, enabled or not: what a frame's drop count is measured by.</summary>
+    public int LiquidBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var link in _links)
+                if (link.Liquid && link.Body.Enabled) n++;
+            return n;
+        }
+    }
 
     /// <summary>A liquid body's collider that left a layer passing through itself for one whose liquid collides.</summary>
     private bool JoinsLiquid(Collider2D c, int from)

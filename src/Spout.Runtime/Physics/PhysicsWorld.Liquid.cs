@@ -9,7 +9,7 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Spout.Runtime.Physics;
 
-// The liquid's tunnelling guard: our swept test in place of the engine's continuous collision for liquid bodies.
+// The tunnelling guard: our swept test in place of the engine's continuous collision, for drops and ordinary bodies alike.
 public sealed partial class PhysicsWorld
 {
     /// <summary>A liquid body moving less than this share of its radius in a step cannot cross anything.</summary>
@@ -23,12 +23,11 @@ public sealed partial class PhysicsWorld
 
     private readonly BroadPhaseQueryCallback _guardQuery;
     private readonly BroadPhaseQueryCallback _sweptQuery;
-    private bool _engineCcd = true; // engine continuous collision against static and kinematic bodies
     private int _guardStep;
 
-    // The drop being guarded (the queries never re-enter).
+    // The body being guarded (the queries never re-enter).
     private Fixture _guardedFixture = null!;
-    private Vector2 _from, _to;           // its centre before and after the step, world
+    private Vector2 _from, _to;           // its core's centre before and after the step, world
     private float _radius;
     private float _bestCore;              // earliest fraction at which the centre came within the core of a surface
     private Fixture? _bestFixture;
@@ -37,29 +36,21 @@ public sealed partial class PhysicsWorld
     private int _sweeperLayer;            // the moving kinematic body's layer while it marks the drops it swept
 
     /// <summary>
-    /// The engine's own continuous collision of ordinary dynamic bodies against static and kinematic ones runs
-    /// only while such a body is awake. Liquid never uses it (its bodies ignore it), and with only liquid moving
-    /// the static and kinematic bodies opt out too, so the engine's time-of-impact pass finds nothing to do.
+    /// The engine's own continuous collision is never used: its time-of-impact pass visits every contact of every
+    /// body whenever one ordinary body is awake, which with a few hundred drops costs more than the rest of the step.
+    /// Our swept guard keeps drops, stones and loose blocks out of walls instead (see <see cref="GuardBodies"/>).
     /// </summary>
-    private void SetEngineCcd(bool on)
-    {
-        if (on == _engineCcd) return;
-        _engineCcd = on;
-        foreach (var link in CollectionsMarshal.AsSpan(_links)) ApplyCcd(link);
-    }
-
-    /// <summary>Sets the engine's continuous collision flag of one body from its kind and the world's state.</summary>
-    internal void ApplyCcd(BodyLink link)
-        => link.Body.IgnoreCCD = link.Liquid || (!link.Dynamic && !_engineCcd);
+    internal static void ApplyCcd(BodyLink link) => link.Body.IgnoreCCD = true;
 
     /// <summary>
-    /// After the engine's step: every liquid body that moved far enough, or that a moving kinematic body swept
+    /// After the engine's step: every dynamic body that moved far enough, or a drop that a moving kinematic body swept
     /// over, is swept from where it started to where it ended against the static and kinematic colliders it could
-    /// have crossed (in each one's own frame, so a moving piece counts). One that would have come deeper than the
-    /// core of its radius into a surface is put back where it first touched it, with its velocity reflected and
-    /// slowed along the surface as the two materials say.
+    /// have crossed (in each one's own frame, so a moving piece counts). A drop is swept as its circle; an ordinary
+    /// body (a stone, a loose block) as the largest circle about its shape's centre that fits inside it. One whose
+    /// centre would have come deeper than the core of that radius into a surface is put back where it first touched
+    /// it, with its velocity reflected and slowed along the surface as the two materials say.
     /// </summary>
-    private void GuardLiquid()
+    private void GuardBodies()
     {
         _guardStep++;
         var broadPhase = _broadPhase;
@@ -85,28 +76,54 @@ public sealed partial class PhysicsWorld
         foreach (var link in links)
         {
             // A drop asleep still needs the guard when a moving piece swept over it: nothing else wakes it in time.
-            bool swept = link.SweptByKinematic == _guardStep;
-            if (!link.Liquid || !link.Dynamic || !link.Body.Enabled || (!link.WasAwake && !link.Body.Awake && !swept)) continue;
-            if (link.Colliders.Count == 0 || link.Colliders[0].Fixtures is not [{ Shape: CircleShape circle } fixture, ..]) continue;
+            bool swept = link.Liquid && link.SweptByKinematic == _guardStep;
+            if (!link.Dynamic || !link.Body.Enabled || (!link.WasAwake && !link.Body.Awake && !swept)) continue;
+            if (link.Colliders.Count == 0 || link.Colliders[0].Fixtures is not [var fixture, ..]) continue;
+            if (!Core(link, fixture, out var centre, out float r)) continue;
             var body = link.Body;
             var to = body.Position.ToNumerics();
             var from = link.StartPosition.ToNumerics();
-            if (circle.Position != AVector2.Zero)
+            if (centre != Vector2.Zero)
             {
                 body.GetTransform(out var xf);
-                to += Rotate(circle.Position, xf.q.R, xf.q.i);
-                from += Rotate(circle.Position, MathF.Cos(link.StartAngle), MathF.Sin(link.StartAngle));
+                to += Rotate(centre, xf.q.R, xf.q.i);
+                from += Rotate(centre, MathF.Cos(link.StartAngle), MathF.Sin(link.StartAngle));
             }
-            float r = circle.Radius;
             float reach = GuardMoveFraction * r;
             if (Vector2.DistanceSquared(from, to) < reach * reach && !swept) continue;
-            Guard(broadPhase, link, fixture, from, to, r);
+            Guard(broadPhase, link, fixture, centre, from, to, r);
         }
         _guardedFixture = null!;
         _bestFixture = null;
     }
 
-    private void Guard(LayeredBroadPhase broadPhase, BodyLink link, Fixture fixture, Vector2 from, Vector2 to, float r)
+    /// <summary>
+    /// The circle a body is swept as, in its own frame: a drop's (or a round stone's) own circle; for a polygon the
+    /// largest circle about its centroid that stays inside it. Bodies of other shapes are left to the solver.
+    /// </summary>
+    private static bool Core(BodyLink link, Fixture fixture, out Vector2 centre, out float radius)
+    {
+        switch (fixture.Shape)
+        {
+            case CircleShape circle:
+                centre = circle.Position.ToNumerics();
+                radius = circle.Radius;
+                return true;
+            case PolygonShape polygon when !link.Liquid:
+                centre = polygon.MassData.Centroid.ToNumerics();
+                float inner = float.MaxValue;
+                for (int i = 0; i < polygon.Vertices.Count; i++)
+                    inner = MathF.Min(inner, Vector2.Dot(polygon.Normals[i].ToNumerics(), polygon.Vertices[i].ToNumerics() - centre));
+                radius = inner + polygon.Radius;
+                return radius > 0;
+            default:
+                centre = Vector2.Zero;
+                radius = 0;
+                return false;
+        }
+    }
+
+    private void Guard(LayeredBroadPhase broadPhase, BodyLink link, Fixture fixture, Vector2 core, Vector2 from, Vector2 to, float r)
     {
         _guardedFixture = fixture;
         _from = from;
@@ -135,9 +152,8 @@ public sealed partial class PhysicsWorld
         var n = Rotate(normal, cos1, sin1);
 
         var body = link.Body;
-        var circle = Unsafe.As<CircleShape>(fixture.Shape);
         body.GetTransform(out var xf);
-        var position = (centre - Rotate(circle.Position, xf.q.R, xf.q.i)).ToAether();
+        var position = (centre - Rotate(core, xf.q.R, xf.q.i)).ToAether();
         body.SetTransformIgnoreContacts(ref position, body.Rotation);
 
         // The surface's own velocity where the drop now touches it (zero for a static collider).
@@ -163,7 +179,7 @@ public sealed partial class PhysicsWorld
     {
         var proxy = _broadPhase.GetProxy(proxyId);
         var f = proxy.Fixture;
-        if (f == _guardedFixture || f.IsSensor) return true;
+        if (f.Body == _guardedFixture.Body || f.IsSensor) return true;
         var other = Unsafe.As<BodyLink>(f.Body.Tag);
         if (other.Dynamic || !f.Body.Enabled) return true;
         if (!ShouldCollide(_guardedFixture, f)) return true;

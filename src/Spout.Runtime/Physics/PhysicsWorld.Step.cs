@@ -15,8 +15,9 @@ public sealed partial class PhysicsWorld
         ReleaseHeldLiquid();
         PrepareBodies(dt);
         _world.Step(dt);
-        GuardLiquid();
+        GuardBodies();
         WriteBack();
+        TestLayerTriggers();
         Dispatch();
     }
 
@@ -45,7 +46,6 @@ public sealed partial class PhysicsWorld
     {
         float gx = _gravity.X * dt, gy = _gravity.Y * dt;
         Body? lastMoved = null;
-        bool engineCcd = false;
         // Nothing in this pass adds or removes bodies.
         foreach (var link in CollectionsMarshal.AsSpan(_links))
         {
@@ -54,14 +54,10 @@ public sealed partial class PhysicsWorld
             if (!link.Moves) continue;
             bool awake = body.Awake;
             link.WasAwake = awake;
-            if (link.Liquid || !link.Dynamic)
-            {
-                // Even asleep: a contact can wake it and move it within the step.
-                link.StartPosition = body.Position;
-                link.StartAngle = body.Rotation;
-            }
+            // Even asleep: a contact can wake it and move it within the step.
+            link.StartPosition = body.Position;
+            link.StartAngle = body.Rotation;
             if (!awake || !body.Enabled) continue;
-            engineCcd |= link.Dynamic && !link.Liquid;
             if (link.Dynamic && link.GravityScale != 0)
             {
                 var v = body.LinearVelocity;
@@ -72,7 +68,6 @@ public sealed partial class PhysicsWorld
             if (link.Special) PrepareSpecial(link, dt);
         }
         FinishSync(lastMoved);
-        SetEngineCcd(engineCcd);
     }
 
     private Body Follow(BodyLink link)

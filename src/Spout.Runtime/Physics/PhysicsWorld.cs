@@ -12,8 +12,8 @@ namespace Spout.Runtime.Physics;
 /// <summary>
 /// The 2D physics of one engine: bodies and colliders, a 32×32 layer collision matrix, point and ray queries.
 /// Each fixed step: queued colliders are built, bodies whose transform code moved are teleported there,
-/// gravity is applied, the engine steps (one thread), liquid bodies that moved fast are swept against the
-/// walls they could have crossed (see <see cref="Rigidbody2D.IsLiquid"/>), dynamic bodies write their pose back, and the contacts
+/// gravity is applied, the engine steps (one thread), dynamic bodies that moved fast are swept against the
+/// walls they could have crossed, dynamic bodies write their pose back, and the contacts
 /// that began or ended are handed to the objects' components in the order they happened. Since no game code
 /// runs inside the engine's step, bodies, colliders and layers may change from any callback; a layer change
 /// applies to collisions from the next step and to queries at once. Contacts and trigger overlaps need a
@@ -60,6 +60,8 @@ public sealed partial class PhysicsWorld
         // Our broad phase keeps pairs of a layer that ignores itself (liquid) from ever being formed.
         _broadPhase = new LayeredBroadPhase(_ignored);
         _world = new World(_broadPhase);
+        // Tunnelling is our swept guard's job (see GuardBodies); the engine's time-of-impact pass is never run.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world.Gravity = AVector2.Zero; // gravity is applied by us, per body (see Rigidbody2D.GravityScale)
         var contacts = _world.ContactManager;
         // One thread: the threaded paths are not known to give the same result run to run.
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
         _rayQuery = OnRayHit;
         _guardQuery = OnGuardCandidate;
         _sweptQuery = OnSweptDrop;
+        _triggerQuery = OnTriggerCandidate;
     }
 
     /// <summary>World acceleration, (0, -9.81) by default; scaled per body by <see cref="Rigidbody2D.GravityScale"/>.</summary>
@@ -166,7 +169,7 @@ public sealed partial class PhysicsWorld
     {
         var ca = Unsafe.As<Collider2D>(a.Tag);
         var cb = Unsafe.As<Collider2D>(b.Tag);
-        if ((_ignored[ca.Layer] & (1u << cb.Layer)) != 0) return false;
+        if ((_ignored[ca.Layer] & (1u << cb.Layer)) != 0 || TestedInLayer(a, b)) return false;
         // Liquid waiting its turn passes through other liquid (see LiquidJoinsPerStep).
         return (ca.HeldFrom < 0 && cb.HeldFrom < 0) || !Unsafe.As<BodyLink>(a.Body.Tag).Liquid || !Unsafe.As<BodyLink>(b.Body.Tag).Liquid;
     }

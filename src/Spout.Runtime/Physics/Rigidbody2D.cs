@@ -46,7 +46,6 @@ public sealed class Rigidbody2D : Component
             if (Link is not { } link) return;
             link.Body.BodyType = ToEngine(value);
             ApplyTypeTo(link);
-            Engine.Physics.ApplyCcd(link);
             PhysicsWorld.ApplyMass(this);
         }
     }
@@ -151,7 +150,11 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Continuous collision against other moving bodies too, for small fast bodies that must not tunnel.</summary>
+    /// <summary>
+    /// Handed to the engine as it stands, but the engine's time-of-impact pass never runs in our worlds: a bullet
+    /// is kept out of static and kinematic colliders by the swept guard like every dynamic body, and has no
+    /// continuous collision against other moving bodies.
+    /// </summary>
     public bool IsBullet
     {
         get => _isBullet;
@@ -163,16 +166,15 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>
-    /// A liquid particle: a small circle that comes by the thousand. The engine's continuous collision is off for
-    /// it (its cost grows with the square of the drops in flight); instead, after each step our own swept test
-    /// sweeps the body's first collider, a circle, from where it started to where it ended, against the static
-    /// and kinematic colliders it could have crossed, in each one's own frame so that a moving piece counts too.
-    /// A drop whose centre would have come within half its radius of a surface is put back where it first
-    /// touched it, its velocity reflected and slowed by the two materials. Against other dynamic bodies it has no
-    /// continuous collision at all. Only dynamic bodies whose first collider is a circle are guarded, and only in a
-    /// step in which they moved half their radius or more, or a moving kinematic body swept over them. While an
-    /// ordinary dynamic body is awake the static and kinematic bodies keep the engine's continuous collision for
-    /// it, and the engine then also runs it for liquid against them (slower, never looser). False by default.
+    /// A liquid particle: a small circle that comes by the thousand. No dynamic body uses the engine's continuous
+    /// collision (its cost grows with the square of the bodies in flight); instead, after each step our own swept
+    /// test sweeps each dynamic body from where it started to where it ended, against the static and kinematic
+    /// colliders it could have crossed, in each one's own frame so that a moving piece counts too. A drop is swept
+    /// as its first collider's circle, and also in a step in which a moving kinematic body swept over it, however
+    /// slowly it moved itself; an ordinary body as the largest circle about its shape's centre that fits inside it.
+    /// One whose centre would have come within half that radius of a surface is put back where it first touched
+    /// it, its velocity reflected and slowed by the two materials. Liquid also joins a self-colliding layer a few
+    /// drops a step (see <see cref="PhysicsWorld.LiquidJoinsPerStep"/>). False by default.
     /// </summary>
     public bool IsLiquid
     {
@@ -182,7 +184,6 @@ public sealed class Rigidbody2D : Component
             _isLiquid = value;
             if (Link is not { } link) return;
             link.Liquid = value;
-            Engine.Physics.ApplyCcd(link);
         }
     }
 
@@ -194,6 +195,8 @@ public sealed class Rigidbody2D : Component
         {
             _simulated = value;
             if (Body is { } b) b.Enabled = value;
+            if (!value && Link is { } link)
+                foreach (var c in link.Colliders) Engine.Physics.EndLayerOverlaps(c);
         }
     }
 

@@ -165,24 +165,40 @@ public class LiquidGuardTests
             Assert.True(MathF.Abs(drop.Position.X) < 1 && MathF.Abs(drop.Position.Y) < 1, $"{drop.Position} left the box");
     }
 
-    [Fact]
-    public void Liquid_bodies_and_static_geometry_leave_the_engine_continuous_collision_only_while_no_ordinary_body_moves()
+    /// <summary>A round stone and a square block, fired at every obstacle from a slow roll to past a launcher's top speed (40).</summary>
+    public static TheoryData<Obstacle, bool, float> SolidShots()
+    {
+        var data = new TheoryData<Obstacle, bool, float>();
+        foreach (var obstacle in (Obstacle[])[Obstacle.ThinBox, Obstacle.Edge, Obstacle.SlantedPolygon])
+            foreach (bool round in (bool[])[true, false])
+                foreach (float speed in (float[])[6f, 25f, 40f, 70f])
+                    data.Add(obstacle, round, speed);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(SolidShots))]
+    public void A_fast_stone_or_block_never_passes_a_wall_and_the_engine_continuous_collision_stays_off(Obstacle obstacle, bool round, float speed)
     {
         var rig = PhysicsRig.Create();
-        var floor = rig.Floor();
-        var drop = rig.Ball("drop", new Vector2(0, 1), 0.1f, configure: rb => rb.IsLiquid = true);
-        rig.Steps(1);
-        Assert.True(Engine(drop).IgnoreCCD);
-        Assert.True(floor.Fixtures[0].Body.IgnoreCCD, "only liquid moves: the static floor needs no time of impact");
+        var clearance = Build(rig, obstacle);
+        var at = new Vector2(-(0.8f + speed * PhysicsRig.Step * 0.37f), 0);
+        var piece = rig.Scene.CreateObject("piece");
+        piece.Transform.Position = at;
+        if (round) piece.AddComponent<CircleCollider2D>(c => c.Radius = 0.25f);
+        else piece.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.4f, 0.4f));
+        var body = piece.AddComponent<Rigidbody2D>(rb => { rb.GravityScale = 0; rb.Velocity = new Vector2(speed, 0); });
+        // Drops in the same world: with an ordinary body awake, they must not fall back on the engine's pass either.
+        var drop = Drop(rig, new Vector2(-3, 3), 0.08f, Vector2.Zero);
 
-        var ball = rig.Ball("ball", new Vector2(3, 1));
-        rig.Steps(1);
-        Assert.False(floor.Fixtures[0].Body.IgnoreCCD, "an ordinary ball falls: it keeps the engine's continuous collision");
-        Assert.False(Engine(ball).IgnoreCCD);
-
-        ball.IsLiquid = true;
-        rig.Steps(1);
-        Assert.True(floor.Fixtures[0].Body.IgnoreCCD);
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Steps(1);
+            Assert.True(clearance(body.Position) > 0, $"step {i + 1}: the {(round ? "stone" : "block")} is at {body.Position}, past the obstacle's surface");
+        }
+        var floor = rig.Scene.Find(obstacle.ToString())!.GetComponent<Collider2D>()!;
+        Assert.All((nkast.Aether.Physics2D.Dynamics.Body[])[floor.Fixtures[0].Body, Engine(drop), body.GetComponent<Collider2D>()!.Fixtures[0].Body],
+            b => Assert.True(b.IgnoreCCD));
+        Assert.False(nkast.Aether.Physics2D.Settings.ContinuousPhysics);
     }
 
     private static nkast.Aether.Physics2D.Dynamics.Body Engine(Rigidbody2D rb) => rb.GetComponent<CircleCollider2D>()!.Fixtures[0].Body;
