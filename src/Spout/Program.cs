@@ -131,6 +131,7 @@ public static class Program
                     : replay is not null ? new Spout.Runtime.Platform.FixedWallClock() : new SystemWallClock(),
                 PrintState = options.PrintState,
                 Verbose = options.Verbose,
+                Fps = options.Fps,
                 Signals = signals,
             };
             return GameWindow.Run(run, store, saveReport);

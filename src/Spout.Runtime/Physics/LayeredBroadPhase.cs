@@ -38,6 +38,14 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     private int[] _moved = new int[64];
     private int _movedCount;
+    // A proxy that moved (rather than being new or touched) only needs pairs with neighbours it did not already
+    // overlap: the engine has a contact for those, or refused one and would refuse it again. Its fat box before the
+    // move says which; in a pile of drops that skips nearly every pair, each of which costs the engine a walk over
+    // the contacts of a body.
+    private AABB[] _fatBefore = new AABB[64];
+    private int[] _movedRound = new int[64];   // the round of pair finding the proxy is buffered for
+    private bool[] _fresh = new bool[64];      // new or touched since the last round: every pair counts
+    private int _round = 1;
     private long[] _pairs = new long[64]; // (smaller id << 32) | larger id
     private int _pairCount;
 
@@ -46,6 +54,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private readonly BroadPhaseRayCastCallback _rayCallback;
     private DynamicTree<int> _current = null!;
     private int _queryId;
+    private bool _queryFresh;
+    private int _queryLayer;
     private BroadPhaseQueryCallback? _userQuery;
     private BroadPhaseRayCastCallback? _userRay;
     private bool _stopped;
@@ -75,11 +85,15 @@ internal sealed class LayeredBroadPhase : IBroadPhase
                 Array.Resize(ref _boxes, size);
                 Array.Resize(ref _treeOf, size);
                 Array.Resize(ref _nodeOf, size);
+                Array.Resize(ref _fatBefore, size);
+                Array.Resize(ref _movedRound, size);
+                Array.Resize(ref _fresh, size);
             }
         }
         _boxes[id] = aabb;
         _treeOf[id] = -1; // the engine names the fixture right after (SetProxy): its layer picks the tree
         _proxyCount++;
+        _fresh[id] = true;
         BufferMove(id);
         return id;
     }
@@ -110,7 +124,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
         _boxes[proxyId] = aabb;
-        if (_trees[_treeOf[proxyId]]!.MoveProxy(_nodeOf[proxyId], ref aabb, displacement)) BufferMove(proxyId);
+        var tree = _trees[_treeOf[proxyId]]!;
+        int node = _nodeOf[proxyId];
+        bool first = _movedRound[proxyId] != _round;
+        if (first) tree.GetFatAABB(node, out _fatBefore[proxyId]);
+        if (tree.MoveProxy(node, ref aabb, displacement)) BufferMove(proxyId);
     }
 
     /// <summary>
@@ -120,6 +138,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public void TouchProxy(int proxyId)
     {
         Place(proxyId);
+        _fresh[proxyId] = true;
         BufferMove(proxyId);
     }
 
@@ -140,6 +159,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             int id = _moved[j];
             if (id == NullProxy) continue;
             _queryId = id;
+            _queryFresh = _fresh[id];
+            _queryLayer = _proxies[id].Fixture?.Tag is Collider2D qc ? qc.Layer : -1;
             GetFatAABB(id, out var fat);
             for (ulong trees = TreesSeenBy(id) & _occupied; trees != 0; trees &= trees - 1)
             {
@@ -147,7 +168,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
                 _current.Query(_pairCallback, ref fat);
             }
         }
+        for (int j = 0; j < _movedCount; j++)
+            if (_moved[j] != NullProxy) _fresh[_moved[j]] = false;
         _movedCount = 0;
+        _round++;
 
         // Sorting exposes duplicates (both proxies moved, or a pair found from both sides) and fixes the order.
         Array.Sort(_pairs, 0, _pairCount);
@@ -259,12 +283,17 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     private void BufferMove(int proxyId)
     {
+        // Once a round: a proxy moved twice between two rounds keeps the fat box it had at the last one.
+        if (_movedRound[proxyId] == _round) return;
+        _movedRound[proxyId] = _round;
         if (_movedCount == _moved.Length) Array.Resize(ref _moved, _movedCount * 2);
         _moved[_movedCount++] = proxyId;
     }
 
     private void UnBufferMove(int proxyId)
     {
+        if (_movedRound[proxyId] != _round) return;
+        _movedRound[proxyId] = 0;
         for (int i = 0; i < _movedCount; i++)
             if (_moved[i] == proxyId) _moved[i] = NullProxy;
     }
@@ -275,6 +304,14 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         int other = _current.GetUserData(node);
         if (other == _queryId) return true;
+        // Layers that ignore each other: the engine's filter would refuse the pair, but only after walking a
+        // body's contacts to see whether it has one already (a drop beside a pile of the liquid it ignores).
+        if (_queryLayer >= 0 && _proxies[other].Fixture?.Tag is Collider2D co && (_ignored[_queryLayer] & (1u << co.Layer)) != 0) return true;
+        if (!_queryFresh && _movedRound[other] != _round)
+        {
+            _current.GetFatAABB(node, out var box);
+            if (AABB.TestOverlap(ref _fatBefore[_queryId], ref box)) return true;
+        }
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairCount * 2);
         _pairs[_pairCount++] = other < _queryId ? ((long)other << 32) | (uint)_queryId : ((long)_queryId << 32) | (uint)other;
         return true;

@@ -42,6 +42,8 @@ public static class GameWindow
         var game = new SpoutGame(new GameRun { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound), Dev = run.Dev, Levels = run.Levels, Links = new SystemLinkOpener(), Notifications = new SystemNotifications(run.DataDir), WallClock = run.WallClock });
         var renderer = new SceneRenderer(atlas, font, liquid, game.Engine.CanvasSize);
         var frameTimes = new FrameTimes();
+        var fps = run.Fps ? new FpsOverlay() : null;
+        renderer.Overlay = fps;
         var driver = new FrameDriver(game.Engine)
         {
             Renderer = renderer,
@@ -49,6 +51,7 @@ public static class GameWindow
             {
                 float real = GetFrameTime();
                 frameTimes.Add(real);
+                fps?.Add(real);
                 return real;
             },
             FastForwardHeld = FastForwardKeys.Held,

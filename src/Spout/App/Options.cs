@@ -20,6 +20,8 @@ public sealed class Options
     public bool PrintState { get; private set; }
     public bool Dev { get; private set; }
     public bool Verbose { get; private set; }
+    /// <summary>Draw the frame-time overlay (median and worst of the last second).</summary>
+    public bool Fps { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -40,6 +42,7 @@ public sealed class Options
                              level, frame, page and a hash of the scene and the saved progress
           --dev              enable development keys
           --verbose          also write the log to stderr, with the window and sound libraries' own messages
+          --fps              show the frame time (median and worst of the last second) in a corner
           --help             show this text
         """;
 
@@ -97,10 +100,11 @@ public sealed class Options
                 case "--print-state": o.PrintState = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--fps": o.Fps = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new OptionsException($"unknown option '{args[i]}'.");
             }
-            if (inline is not null && arg is "--print-prefs" or "--print-state" or "--dev" or "--verbose" or "--help")
+            if (inline is not null && arg is "--print-prefs" or "--print-state" or "--dev" or "--verbose" or "--fps" or "--help")
                 throw new OptionsException($"{arg} takes no value.");
         }
         if (o.Screenshot is not null && o.Frames is null)

@@ -22,6 +22,7 @@ public sealed class RunSettings
     public Spout.Runtime.Platform.IWallClock WallClock { get; init; } = new SystemWallClock();
     public bool PrintState { get; init; }
     public bool Verbose { get; init; }
+    public bool Fps { get; init; }
 
     /// <summary>SIGTERM, SIGINT and SIGHUP, caught: one of them closes the window at its next frame.</summary>
     public CloseSignals? Signals { get; init; }

@@ -55,12 +55,18 @@ public sealed class SceneRenderer : IRenderer
     /// <summary>The screenshot waits for the first drawing at or after this frame (a fast-forwarded drawing covers three).</summary>
     public long ScreenshotFrame { get; set; }
 
+    /// <summary>Drawn over everything, in window pixels (the frame-time overlay of <c>--fps</c>).</summary>
+    public FpsOverlay? Overlay { get; set; }
+
     public void Render(Engine engine)
     {
         BeginDrawing();
         Draw(engine, Box);
+        Overlay?.Draw();
         if (ScreenshotPath is { } path && engine.Clock.FrameCount >= ScreenshotFrame)
         {
+            // What is still batched reaches the screen only at the end of the drawing: send it first.
+            Rlgl.DrawRenderBatchActive();
             WriteScreenshot(path);
             ScreenshotPath = null;
         }

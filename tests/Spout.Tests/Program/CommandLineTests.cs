@@ -92,7 +92,7 @@ public class CommandLineTests
     {
         var r = SpoutProcess.Run(["--help"], withDisplay: false);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--level", "--seed", "--frames", "--screenshot", "--replay", "--print-prefs", "--print-state", "--now", "--dev", "--verbose" })
+        foreach (var option in new[] { "--data-dir", "--level", "--seed", "--frames", "--screenshot", "--replay", "--print-prefs", "--print-state", "--now", "--dev", "--verbose", "--fps" })
             Assert.Contains(option, r.Stdout);
     }
 
