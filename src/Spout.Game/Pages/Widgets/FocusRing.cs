@@ -35,10 +35,10 @@ public sealed class FocusRing : Component, IUpdate
             _page = top;
             _focused = null;
         }
-        bool forward = input.KeyWentDown(Key.Tab) || input.KeyWentDown(Key.Down);
-        bool back = input.KeyWentDown(Key.Up);
+        bool forward = PageKeys.Next(input);
+        bool back = PageKeys.Previous(input);
         if ((forward || back) && top is not null) Move(top, forward ? 1 : -1);
-        else if (HasFocus && (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && _focused!.Interactable && Pressable(top))
+        else if (HasFocus && PageKeys.Confirm(input) && _focused!.Interactable && Pressable(top))
             _focused.Click();
         Draw();
     }
