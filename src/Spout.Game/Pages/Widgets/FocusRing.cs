@@ -86,8 +86,9 @@ public sealed class FocusRing : Component, IUpdate
         if (ui is not { IsDestroyed: false }) return null;
         for (int i = ui.pages.Length - 1; i >= 0; i--)
             if (ui.pages[i] is { ActiveSelf: true } page && page.GetComponent<UIBase>() is not { IsLeaving: true })
-                // In play the keys work the level's pieces, not the HUD's buttons.
-                return i == GamePage.Hud && GameManager.TakesPlay ? null : page;
+                // In play the keys work the level's pieces, not the HUD's buttons; so they do while a hint holds
+                // the level for its lesson.
+                return i == GamePage.Hud && (GameManager.TakesPlay || HelpHandler.Instance is { HoldsLevel: true }) ? null : page;
         return null;
     }
 
