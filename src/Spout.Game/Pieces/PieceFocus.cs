@@ -25,6 +25,8 @@ public sealed class PieceFocus : Component, IUpdate
     private Component? _focused;
     private SpriteRenderer? _ring;
     private long _escapeFrame = -1;
+    // Play was halted (paused, or a page over it) last frame.
+    private bool _halted;
 
     public Component? Focused => _focused is { IsDestroyed: false, IsActiveAndEnabled: true } f ? f : null;
 
@@ -50,10 +52,19 @@ public sealed class PieceFocus : Component, IUpdate
     {
         var input = Engine.Input;
         if (!input.KeyHeld(Key.PadA)) PadPours = false;
+        bool wasHalted = _halted;
+        _halted = GameManager.Halted;
         if (!Works())
         {
             // A level that is over (or a page over it) drops the focus; a paused one keeps it.
             if (!GameManager.gameActive) _focused = null;
+            Draw();
+            return;
+        }
+        // Play just came back from a pause: this frame's presses were the page's that let it go on (Enter, A or
+        // Escape resuming), whichever of the two saw them first, so they neither pull nor pour nor let the ring go.
+        if (wasHalted)
+        {
             Draw();
             return;
         }

@@ -66,7 +66,7 @@ public class PieceFocusTests
     }
 
     [Fact]
-    public void The_pad_Start_pauses_at_once_with_a_piece_ringed_and_the_ring_stays()
+    public void The_pad_Start_pauses_at_once_with_a_piece_ringed_and_the_press_that_resumes_neither_pulls_nor_pours()
     {
         var rig = SliderRigs.Level(Pin("a", 0, 2));
         var focus = Focus(rig);
@@ -82,6 +82,21 @@ public class PieceFocusTests
         rig.Host.RunFrames(3);
         Assert.False(GameManager.isPause);
         Assert.True(GameManager.TakesPlay);
+
+        // A or Enter on the pause page resumes, and that press is the page's: it does not pull the ringed pin, and
+        // A held on with nothing ringed does not pour.
+        foreach (var (ringed, resume) in new[] { (true, Key.Enter), (true, Key.PadA), (false, Key.PadA) })
+        {
+            if (!ringed) rig.Host.HoldKey(Key.PadB, 1);
+            Assert.Equal(ringed, focus.HasFocus);
+            rig.Host.HoldKey(Key.PadStart, 1);
+            Assert.True(GameManager.isPause);
+            rig.Host.RunSeconds(1.5f);
+            rig.Host.HoldKey(resume, 30);
+            Assert.False(GameManager.isPause);
+            Assert.Equal(0, rig.Cannon.Spawns);
+            Assert.False(rig.Level.GetComponentInChildren<PinPuller>()!.pinTriggered);
+        }
     }
 
     [Fact]
