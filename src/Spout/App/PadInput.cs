@@ -42,9 +42,6 @@ internal sealed class PadInput
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _now = new();
 
-    /// <summary>The keys held last frame.</summary>
-    public IReadOnlySet<Key> Held => _held;
-
     /// <summary>Hands on this frame's downs and ups; an unfocused window reads as no pad, as it reads no keys.</summary>
     public void Feed(FrameInput input, bool focused)
     {
