@@ -96,10 +96,11 @@ public class LevelSelectionHandler : Component, IUpdate
     {
         if (levelSlider is null || !GameObject.ActiveInHierarchy || !levelSlider.GameObject.ActiveInHierarchy) return;
         var input = Engine.Input;
-        if (input.KeyWentDown(Key.Left)) ScrollTo(CentredLevel - 1);
-        if (input.KeyWentDown(Key.Right)) ScrollTo(CentredLevel + 1);
+        // The pad's left and right (D-pad or stick) scroll as the arrows do, and its A plays as Enter does.
+        if (input.KeyWentDown(Key.Left) || input.KeyWentDown(Key.PadLeft)) ScrollTo(CentredLevel - 1);
+        if (input.KeyWentDown(Key.Right) || input.KeyWentDown(Key.PadRight)) ScrollTo(CentredLevel + 1);
         bool focused = UIHandlerBase.KeyFocusShown(Engine);
-        if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && !focused && CentredLevel <= unlockedLevels) playLevel?.Invoke(CentredLevel);
+        if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space) || input.KeyWentDown(Key.PadA)) && !focused && CentredLevel <= unlockedLevels) playLevel?.Invoke(CentredLevel);
         Drag(input);
         // Eases towards where it is asked to be, on real time so the strip moves the same in every state.
         var p = levelSlider.AnchoredPosition;

@@ -22,23 +22,23 @@ public sealed class MenuKeys : Component, IUpdate
         }
         if (_video is { IsOpen: true } video)
         {
-            if (input.KeyWentDown(Key.Escape)) video.Cancel();
-            else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) video.Collect();
+            if (PageKeys.Back(input)) video.Cancel();
+            else if (PageKeys.Confirm(input)) video.Collect();
             return;
         }
         int page = ui.currentPageIndex;
         // The rate prompt sits over the page: back closes it and nothing else.
         if (RatePopHandler.instance is { IsOpen: true } rate)
         {
-            if (input.KeyWentDown(Key.Escape)) rate.Close();
+            if (PageKeys.Back(input)) rate.Close();
             return;
         }
-        if (input.KeyWentDown(Key.Escape))
+        if (PageKeys.Back(input))
         {
             if (page == MenuPage.Privacy) ui.ShowPage(MenuPage.Settings);
             else if (page != MenuPage.Main) ui.ShowPage(MenuPage.Main);
         }
-        else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GetComponent<FocusRing>() is not { HasFocus: true })
+        else if (PageKeys.Confirm(input) && GetComponent<FocusRing>() is not { HasFocus: true })
         {
             if (page == MenuPage.Main && Settled(page)) play?.Invoke();
             else if (page == MenuPage.Reset && Settled(page)) declineReset?.Invoke();

@@ -66,8 +66,8 @@ public class UiHandler : UIHandlerBase
     }
 
     /// <summary>
-    /// The desktop's keys: Escape is back (pause, resume, cancel a video); Enter or Space press the page's main
-    /// button once the page has settled; R starts the level again.
+    /// The desktop's keys: Escape (the pad's B) is back (pause, resume, cancel a video); Enter or Space (the pad's A)
+    /// press the page's main button once the page has settled; the pad's Start pauses and resumes; R starts the level again.
     /// </summary>
     private void DesktopKeys()
     {
@@ -82,17 +82,17 @@ public class UiHandler : UIHandlerBase
         var video = _video;
         if (video is { IsOpen: true })
         {
-            if (input.KeyWentDown(Key.Escape)) video.Cancel();
-            else if (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) video.Collect();
+            if (PageKeys.Back(input)) video.Cancel();
+            else if (PageKeys.Confirm(input)) video.Collect();
             return;
         }
         // The rate prompt sits over the settings page: back closes it and nothing else.
         if (RatePopHandler.instance is { IsOpen: true } rate)
         {
-            if (input.KeyWentDown(Key.Escape)) rate.Close();
+            if (PageKeys.Back(input)) rate.Close();
             return;
         }
-        if (input.KeyWentDown(Key.Escape))
+        if (PageKeys.Back(input))
         {
             // Back always answers, even while the pause page is still coming in.
             if (Settled(GamePage.Continue)) ExitGame();
@@ -100,11 +100,17 @@ public class UiHandler : UIHandlerBase
             else if (Settled(GamePage.Settings)) ShowPage(GamePage.Pause);
             else if (Settled(GamePage.Chests)) { if (ChestHandler.instance is { CanLeave: true } room) room.ShowLC(); }
             else if (Settled(GamePage.Fish)) pages[GamePage.Fish]!.GetComponent<UpgradeHandler>()?.BackFromUpgrade();
-            else if (pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true }) ResumeGame();
+            else if (PauseShowing()) ResumeGame();
             // Escape first lets go of a focused piece; the next one pauses.
             else if (GameManager.TakesPlay && !PieceFocusTookEscape()) PauseGame();
         }
-        else if ((input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && GameObject.GetComponent<FocusRing>() is not { HasFocus: true })
+        else if (input.KeyWentDown(Key.PadStart))
+        {
+            // The pad's Start pauses at once, focus or not, and resumes from the pause page.
+            if (PauseShowing()) ResumeGame();
+            else if (GameManager.TakesPlay) PauseGame();
+        }
+        else if (PageKeys.Confirm(input) && GameObject.GetComponent<FocusRing>() is not { HasFocus: true })
         {
             if (Settled(GamePage.LevelComplete) || Settled(GamePage.BonusResult)) NextLevel();
             else if (Settled(GamePage.Continue) && continueBtn is not { Interactable: false }) VideoContinue();
@@ -114,6 +120,9 @@ public class UiHandler : UIHandlerBase
         }
         else if (input.KeyWentDown(Key.R) && GameManager.Instance is not null) OnlyRetry();
     }
+
+    private bool PauseShowing() =>
+        pages.Length > GamePage.Pause && pages[GamePage.Pause] is { ActiveSelf: true } pause && pause.GetComponent<UIBase>() is not { IsLeaving: true };
 
     private bool PieceFocusTookEscape()
     {

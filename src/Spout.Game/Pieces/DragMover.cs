@@ -33,6 +33,8 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
     private float _railX;
     // Keys moved the piece: it goes on to _railX though no hand holds it.
     private bool _byKey;
+    // A key is moving it: letting go ends the move as a hand's release does.
+    private bool _keyHeld;
 
     protected override void Start()
     {
@@ -82,11 +84,20 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
 
     /// <summary>
     /// A key held along the rail (<paramref name="way"/> +1 towards <see cref="p2"/>, −1 towards <see cref="p1"/>):
-    /// the piece heads that way at <see cref="MaxSpeed"/>, as the fastest hand, and stops at the rail's end.
+    /// the piece heads that way at <see cref="MaxSpeed"/>, as the fastest hand, and stops at the rail's end. Let go
+    /// (<paramref name="way"/> 0 after a move), it counts as a drag let go: a hint that asked for one is learnt.
     /// </summary>
     public void MoveByKey(int way)
     {
-        if (!isInteractable || way == 0 || isDragEnable || GameManager.Halted) return;
+        if (!isInteractable || isDragEnable || GameManager.Halted) return;
+        if (way == 0)
+        {
+            if (!_keyHeld) return;
+            _keyHeld = false;
+            DragDone();
+            return;
+        }
+        _keyHeld = true;
         float now = Transform.LocalPosition.X;
         float lo = p1?.LocalPosition.X ?? float.NegativeInfinity, hi = p2?.LocalPosition.X ?? float.PositiveInfinity;
         float to = now + way * MaxSpeed * Engine.Clock.FixedDeltaTime;
@@ -97,6 +108,11 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
     private void Release()
     {
         isDragEnable = false;
+        DragDone();
+    }
+
+    private static void DragDone()
+    {
         if (HelpHandler.Instance is { } help)
         {
             help.FinishHelp();

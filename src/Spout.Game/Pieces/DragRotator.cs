@@ -23,6 +23,8 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
     private Rigidbody2D? _body;
     // The angle in the parent the hand has turned the piece to; reached on the next physics step.
     private float _angle;
+    // A key is turning it: letting go ends the turn as a hand's release does.
+    private bool _keyHeld;
 
     protected override void Start()
     {
@@ -39,7 +41,7 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
         else if (canRotate && PiecePress.Ended(this))
         {
             canRotate = false;
-            Engine.FindFirst<HelpHandler>()?.RotatorHelpValidation();
+            TurnDone();
         }
         if (canRotate && !GameManager.Halted) Turn();
         _transformer?.SetActive(canRotate);
@@ -53,11 +55,25 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
         else Transform.LocalRotation = _angle;
     }
 
-    /// <summary>A turning key held on the focused piece: it turns a frame's worth, as held by the hand.</summary>
-    public void TurnByKey()
+    /// <summary>
+    /// A turning key on the focused piece, asked every frame: held, it turns a frame's worth, as held by the hand;
+    /// let go after a turn, it counts as the hand's release (the turner's hint is learnt).
+    /// </summary>
+    public void TurnByKey(bool held)
     {
-        if (!canRotate && !GameManager.Halted) Turn();
+        if (held)
+        {
+            _keyHeld = true;
+            if (!canRotate && !GameManager.Halted) Turn();
+        }
+        else if (_keyHeld)
+        {
+            _keyHeld = false;
+            TurnDone();
+        }
     }
+
+    private void TurnDone() => Engine.FindFirst<HelpHandler>()?.RotatorHelpValidation();
 
     private void Turn()
     {

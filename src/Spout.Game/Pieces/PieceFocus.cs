@@ -11,6 +11,10 @@ namespace Spout.Game.Pieces;
 /// turners, the pipe's free end and the cannon, in order of position (top row first, then left to right); Enter
 /// pulls the focused pin as a tap does, held arrows move the focused slider, bolt or dragged pin along its rail,
 /// turn the focused turner as a held hand does, or move the pipe's end; Escape lets the focus go before it pauses.
+/// The gamepad works it the same way: X and Y move the ring (next, previous), the D-pad or the stick are the arrows,
+/// B is Escape, and A pulls the ringed pin; pressed with no pin ringed, A pours instead, until it is let go, so one
+/// press of A never does both.
+/// While the first hint of a level holds it still, the ring works the pieces a hand could drag then.
 /// </summary>
 public sealed class PieceFocus : Component, IUpdate
 {
@@ -21,6 +25,8 @@ public sealed class PieceFocus : Component, IUpdate
     private Component? _focused;
     private SpriteRenderer? _ring;
     private long _escapeFrame = -1;
+    // Play was halted (paused, or a page over it) last frame.
+    private bool _halted;
 
     public Component? Focused => _focused is { IsDestroyed: false, IsActiveAndEnabled: true } f ? f : null;
 
@@ -32,6 +38,9 @@ public sealed class PieceFocus : Component, IUpdate
     /// <summary>Escape this frame belongs to the focus (it let the focus go): it does not also pause.</summary>
     public bool TookEscape => HasFocus || _escapeFrame == Engine.Clock.FrameCount;
 
+    /// <summary>The pad's A went down with no pin ringed and is still held: the cannon pours.</summary>
+    public bool PadPours { get; private set; }
+
     protected override void Start()
     {
         var ring = Engine.Scenes.ActiveScene.CreateObject("Piece Focus Ring");
@@ -42,18 +51,40 @@ public sealed class PieceFocus : Component, IUpdate
     public void Update()
     {
         var input = Engine.Input;
-        if (!GameManager.TakesPlay)
+        if (!input.KeyHeld(Key.PadA)) PadPours = false;
+        bool wasHalted = _halted;
+        _halted = GameManager.Halted;
+        if (!Works())
         {
             // A level that is over (or a page over it) drops the focus; a paused one keeps it.
             if (!GameManager.gameActive) _focused = null;
             Draw();
             return;
         }
+        // Play just came back from a pause: this frame's presses were the page's that let it go on (Enter, A or
+        // Escape resuming), whichever of the two saw them first, so they neither pull nor pour nor let the ring go.
+        if (wasHalted)
+        {
+            Draw();
+            return;
+        }
+        // A answers to the ring as it stood before this frame's moves, and either pulls or pours, never both.
+        bool padA = input.KeyWentDown(Key.PadA);
+        var pressed = Focused;
+        if (padA) PadPours = pressed is not PinPuller { _pinType: pinType.puller };
         if (input.KeyWentDown(Key.Tab)) Move(input.KeyHeld(Key.Shift) ? -1 : 1);
-        else if (input.KeyWentDown(Key.Escape) && HasFocus)
+        else if (input.KeyWentDown(Key.PadX)) Move(1);
+        else if (input.KeyWentDown(Key.PadY)) Move(-1);
+        else if ((input.KeyWentDown(Key.Escape) || input.KeyWentDown(Key.PadB)) && HasFocus)
         {
             _focused = null;
             _escapeFrame = Engine.Clock.FrameCount;
+        }
+        if (padA && pressed is PinPuller { _pinType: pinType.puller } pulled)
+        {
+            pulled.Tapped();
+            Draw();
+            return;
         }
         switch (Focused)
         {
@@ -63,8 +94,8 @@ public sealed class PieceFocus : Component, IUpdate
             case DragMover slider:
                 slider.MoveByKey(Way(input));
                 break;
-            case DragRotator turner when Way(input) != 0:
-                turner.TurnByKey();
+            case DragRotator turner:
+                turner.TurnByKey(Way(input) != 0);
                 break;
             case PinSlider bolt:
                 bolt.MoveByKey(Way(input));
@@ -79,19 +110,31 @@ public sealed class PieceFocus : Component, IUpdate
         Draw();
     }
 
-    /// <summary>Right or Up held: +1; Left or Down: −1; both or none: 0.</summary>
+    /// <summary>
+    /// The ring works in play, and while a hint holds the level still for a lesson (a hand may drag the lid then);
+    /// never paused. A pin or the cannon asks for play on its own.
+    /// </summary>
+    private static bool Works() =>
+        GameManager.TakesPlay || HelpHandler.Instance is { IsDestroyed: false, HoldsLevel: true } && !GameManager.Halted;
+
+    private static bool Right(InputState input) => input.KeyHeld(Key.Right) || input.KeyHeld(Key.PadRight);
+    private static bool Left(InputState input) => input.KeyHeld(Key.Left) || input.KeyHeld(Key.PadLeft);
+    private static bool Up(InputState input) => input.KeyHeld(Key.Up) || input.KeyHeld(Key.PadUp);
+    private static bool Down(InputState input) => input.KeyHeld(Key.Down) || input.KeyHeld(Key.PadDown);
+
+    /// <summary>Right or Up held (arrows or pad): +1; Left or Down: −1; both or none: 0.</summary>
     private static int Way(InputState input)
     {
         int way = 0;
-        if (input.KeyHeld(Key.Right) || input.KeyHeld(Key.Up)) way++;
-        if (input.KeyHeld(Key.Left) || input.KeyHeld(Key.Down)) way--;
+        if (Right(input) || Up(input)) way++;
+        if (Left(input) || Down(input)) way--;
         return way;
     }
 
-    /// <summary>The held arrows as a direction on screen (not yet of unit length).</summary>
+    /// <summary>The held arrows (or pad directions) as a direction on screen (not yet of unit length).</summary>
     private static Vector2 Arrows(InputState input) => new(
-        (input.KeyHeld(Key.Right) ? 1 : 0) - (input.KeyHeld(Key.Left) ? 1 : 0),
-        (input.KeyHeld(Key.Up) ? 1 : 0) - (input.KeyHeld(Key.Down) ? 1 : 0));
+        (Right(input) ? 1 : 0) - (Left(input) ? 1 : 0),
+        (Up(input) ? 1 : 0) - (Down(input) ? 1 : 0));
 
     /// <summary>Where a piece is for the ring and the order: a pipe by its free end, the others by their centre.</summary>
     public static Vector2 PlaceOf(Component piece) => piece is PipeConnector pipe ? pipe.EndPosition : piece.Transform.Position;

@@ -4,7 +4,8 @@ using Spout.Runtime.Input;
 /// <summary>
 /// The cannon by keyboard: Left/Right (or A/D) turn it a step, Shift for fine steps, and a key held past
 /// <see cref="KeyRepeatDelay"/> keeps turning, faster the longer it is held; Space held pours. The arrows
-/// belong to a focused piece instead, while one other than the cannon is focused.
+/// belong to a focused piece instead, while one other than the cannon is focused. The gamepad's left and right (D-pad
+/// or stick) turn it as the arrows do, and its A pours as Space does, unless A went to a ringed pin.
 /// </summary>
 public partial class WaterCreator
 {
@@ -25,22 +26,24 @@ public partial class WaterCreator
     private PieceFocus? _focus;
     private bool _lookedForFocus;
 
-    /// <summary>Space is held in play: the cannon pours as while the pointer is held on free space.</summary>
+    /// <summary>Space (or the pad's A) is held in play: the cannon pours as while the pointer is held on free space.</summary>
     public bool KeyPour { get; private set; }
 
     private void KeyboardUpdate()
     {
         var input = Engine.Input;
-        KeyPour = input.KeyHeld(Key.Space);
-        if (!canonInteractable || canonBody is null) return;
         if (!_lookedForFocus)
         {
             _focus = Engine.FindFirst<PieceFocus>();
             _lookedForFocus = true;
         }
+        // The ring decides what the pad's A is for; a scene without one has no pins to pull with it.
+        bool padPours = _focus is null ? input.KeyHeld(Key.PadA) : _focus.PadPours;
+        KeyPour = input.KeyHeld(Key.Space) || padPours;
+        if (!canonInteractable || canonBody is null) return;
         bool arrows = _focus is not { ArrowsTaken: true };
-        bool left = input.KeyHeld(Key.A) || arrows && input.KeyHeld(Key.Left);
-        bool right = input.KeyHeld(Key.D) || arrows && input.KeyHeld(Key.Right);
+        bool left = input.KeyHeld(Key.A) || arrows && (input.KeyHeld(Key.Left) || input.KeyHeld(Key.PadLeft));
+        bool right = input.KeyHeld(Key.D) || arrows && (input.KeyHeld(Key.Right) || input.KeyHeld(Key.PadRight));
         int way = left == right ? 0 : left ? 1 : -1;
         if (way == 0)
         {

@@ -85,7 +85,7 @@ public sealed class Replay
                     // One key, spelt as the recorder writes it: "l" or "L, Escape" would replay as something else.
                     string keyText = ReadString(e, "key", source, at);
                     if (!KeyNames.TryGetValue(keyText, out var key))
-                        throw new ReplayFormatException($"{source}: {at}: field \"key\" is \"{keyText}\", which is not a key name (L, Escape, Enter, Space, Left, D1, F11, ...).");
+                        throw new ReplayFormatException($"{source}: {at}: field \"key\" is \"{keyText}\", which is not a key name (L, Escape, Enter, Space, Left, D1, F11, PadA, ...).");
                     events.Add(new ReplayEvent(frame, type, Vector2.Zero, key));
                 }
                 else

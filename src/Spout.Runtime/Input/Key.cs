@@ -11,4 +11,11 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     // Either shift key.
     Shift,
+    // A gamepad's buttons (by their place on the common layout: A at the bottom, B right, X left, Y top) and Start.
+    PadA, PadB, PadX, PadY, PadStart,
+    // A gamepad's directions: the D-pad, or the left stick pushed past its dead zone. Discrete, so a replay of
+    // them plays the same game.
+    PadLeft, PadRight, PadUp, PadDown,
+    // A gamepad's right trigger pulled in.
+    PadRightTrigger,
 }

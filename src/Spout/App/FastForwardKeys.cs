@@ -5,7 +5,8 @@ namespace Spout.Desktop.App;
 
 /// <summary>
 /// The window's fast-forward controls, read as held (not pressed) once a frame by the frame driver. The HUD's button
-/// is the game's own; a gamepad's right trigger joins <see cref="Held"/> here.
+/// and the gamepad's right trigger are the game's own: the trigger is a held key of the game's input
+/// (<see cref="PadInput"/>), so a replay and the headless host hold it as any other key.
 /// </summary>
 internal static class FastForwardKeys
 {

@@ -7,7 +7,7 @@ using static Raylib_cs.Raylib;
 namespace Spout.Desktop.App;
 
 /// <summary>
-/// The window's mouse (or first touch) and keys as an input source. It stays quiet while a replay still has
+/// The window's mouse (or first touch), keys and gamepad as an input source. It stays quiet while a replay still has
 /// inputs to give, so a replay plays as recorded and the player takes over once it has played out.
 /// </summary>
 internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
@@ -15,6 +15,7 @@ internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
     private bool _down;
     private Vector2 _last;
     private readonly HashSet<Key> _held = new();
+    private readonly PadInput _pad = new();
 
     /// <summary>Escape on the first scene: there is nothing to back out of, so the window closes.</summary>
     public bool QuitRequested { get; private set; }
@@ -23,6 +24,7 @@ internal sealed class WindowInput(SceneRenderer renderer) : IInputSource
     {
         if (input.ReplayPlaying) return;
         ReadHeldKeys(input);
+        _pad.Feed(input, IsWindowFocused());
         foreach (var (rk, key) in KeyMap.Keys)
         {
             // F11 belongs to the window (full screen), not to the game; held keys went through ReadHeldKeys.

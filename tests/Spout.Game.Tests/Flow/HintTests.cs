@@ -13,8 +13,21 @@ public class HintTests
 {
     private static int[] Shown(HelpHandler help) => [.. Enumerable.Range(0, help.helps.Length).Where(i => help.helps[i] is { ActiveSelf: true })];
 
-    [Fact]
-    public void Level_two_holds_on_the_slider_hint_until_the_slider_is_released_then_teaches_the_pour()
+    /// <summary>Rings the level's one piece and holds a direction on it for a while, by keyboard or pad, then lets go.</summary>
+    private static void WorkByKeys(LevelRig rig, bool pad, int frames)
+    {
+        if (pad) rig.Host.HoldKey(Key.PadX, 1);
+        else rig.Host.PressKey(Key.Tab);
+        rig.Host.RunFrame();
+        Assert.NotNull(rig.Engine.FindFirst<Spout.Game.Pieces.PieceFocus>()!.Focused);
+        rig.Host.HoldKey(pad ? Key.PadRight : Key.Right, frames);
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void Level_two_holds_on_the_slider_hint_until_the_slider_is_released_then_teaches_the_pour(string by)
     {
         var rig = new LevelRig(2);
         rig.Host.RunUntil(() => GameManager.Instance!.PlayOpened, 600, "the intro's end");
@@ -31,15 +44,41 @@ public class HintTests
         Assert.False(GameManager.gameActive);
 
         var lid = rig.Level.GetComponentInChildren<DragMover>()!;
-        rig.Host.PressAtWorld(lid.Transform.Position);
-        rig.Host.RunFrames(3);
-        rig.Host.Release();
+        float closed = lid.Transform.LocalPosition.X;
+        if (by == "mouse")
+        {
+            rig.Host.PressAtWorld(lid.Transform.Position);
+            rig.Host.RunFrames(3);
+            rig.Host.Release();
+        }
+        else
+        {
+            WorkByKeys(rig, pad: by == "pad", frames: 10);
+            // Held, the lid slides while the hint still holds the level; let go, the hint is learnt.
+            Assert.True(lid.Transform.LocalPosition.X > closed + 1f, $"the lid at {lid.Transform.LocalPosition.X}");
+            // The keys went to the lid alone, not also to the HUD's buttons.
+            Assert.False(rig.Ui.GetComponent<FocusRing>()!.HasFocus);
+        }
         rig.Host.RunFrame();
 
         Assert.Equal([5], Shown(help));
         Assert.True(GameManager.gameActive);
         Assert.Equal(1, rig.Prefs.GetInt("help1"));
         Assert.Equal(0, rig.Prefs.GetInt("help6"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_three_learns_its_turner_hint_when_the_turner_is_turned_by_keys_and_let_go(bool pad)
+    {
+        var rig = new LevelRig(3).UntilPlayable();
+        var help = HelpHandler.Instance!;
+        Assert.Equal([3], Shown(help));
+        WorkByKeys(rig, pad, frames: 10);
+        rig.Host.RunFrame();
+        Assert.Empty(Shown(help));
+        Assert.Equal(1, rig.Prefs.GetInt("help4"));
     }
 
     /// <summary>

@@ -11,12 +11,16 @@ namespace Spout.Game.Tests.Hosting;
 /// <summary>Fast-forward: the same game three frames a call, only while a level is in play.</summary>
 public class FastForwardTests
 {
-    /// <summary>Plays <paramref name="level"/>'s solution to <paramref name="stops"/>, noting the state hash at each; with F held or not.</summary>
-    private static (List<ulong> Hashes, int Calls, int FastCalls, int Page) Solve(int level, bool fast, params long[] stops)
+    /// <summary>
+    /// Plays <paramref name="level"/>'s solution to <paramref name="stops"/>, noting the state hash at each; with F held
+    /// (the host's control), the pad's right trigger held (a held key of the game's input), or neither.
+    /// </summary>
+    private static (List<ulong> Hashes, int Calls, int FastCalls, int Page) Solve(int level, bool fast, bool trigger, params long[] stops)
     {
         var rig = LevelRig.Replaying(Replay.Load(LevelRig.ReplayPath(level)));
         rig.Host.Driver.FastForwardGate = new FastForwardGate(rig.Engine);
-        rig.Host.HoldingFastForward = fast;
+        rig.Host.HoldingFastForward = fast && !trigger;
+        if (fast && trigger) rig.Host.KeyDown(Key.PadRightTrigger);
         var hashes = new List<ulong>();
         int calls = 0, fastCalls = 0;
         foreach (long stop in stops)
@@ -37,17 +41,18 @@ public class FastForwardTests
         return (hashes, calls, fastCalls, rig.Ui.currentPageIndex);
     }
 
-    /// <summary>Level 6 (a pin), 9 (a timer level) and 18 (the coin rush, sequences and a bonus payout).</summary>
+    /// <summary>Level 6 (a pin), 9 (a timer level) and 18 (the coin rush, sequences and a bonus payout); level 6 with the pad's trigger.</summary>
     [Theory]
-    [InlineData(6)]
-    [InlineData(9)]
-    [InlineData(18)]
-    public void A_solution_with_F_held_gives_the_same_game_at_the_same_frames_as_without(int level)
+    [InlineData(6, false)]
+    [InlineData(9, false)]
+    [InlineData(18, false)]
+    [InlineData(6, true)]
+    public void A_solution_with_F_or_the_pad_trigger_held_gives_the_same_game_at_the_same_frames_as_without(int level, bool trigger)
     {
         long last = Replay.Load(LevelRig.ReplayPath(level)).LastFrame;
         long[] stops = [last / 2, last + 400];
-        var slow = Solve(level, fast: false, stops);
-        var fast = Solve(level, fast: true, stops);
+        var slow = Solve(level, fast: false, trigger: false, stops);
+        var fast = Solve(level, fast: true, trigger, stops);
 
         Assert.Equal(slow.Hashes, fast.Hashes);
         Assert.Equal(GamePage.LevelComplete, slow.Page);

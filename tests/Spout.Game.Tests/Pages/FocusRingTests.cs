@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Spout.Game.Tests.Pages;
 
-/// <summary>Tab moves a visible focus between a page's buttons and Enter presses the focused one.</summary>
+/// <summary>Tab (or the pad's D-pad) moves a visible focus between a page's buttons and Enter (or A) presses the focused one.</summary>
 public class FocusRingTests
 {
     [Fact]
@@ -41,6 +41,33 @@ public class FocusRingTests
         Assert.Equal("Retry", focus.Focused!.Name);
         rig.Host.PressKey(Key.Enter);
         rig.Host.RunFrames(2);
+        // The focused button, not the page's main one (resume).
+        Assert.Equal(retries + 1, UIHandlerBase.totalRetrys);
+    }
+
+    [Fact]
+    public void The_pad_walks_the_pause_page_with_up_and_down_and_A_presses_the_focused_button()
+    {
+        var rig = new LevelRig(1).UntilPlayable();
+        rig.Ui.PauseGame();
+        rig.Host.RunSeconds(1.2f);
+        var focus = rig.Ui.GetComponent<Spout.Game.Pages.FocusRing>()!;
+        void Pad(Key key)
+        {
+            rig.Host.HoldKey(key, 1);
+            rig.Host.RunFrame();
+        }
+
+        Pad(Key.PadDown);
+        Assert.Equal("Resume", focus.Focused!.Name);
+        Pad(Key.PadDown);
+        Assert.Equal("Retry", focus.Focused!.Name);
+        Pad(Key.PadUp);
+        Assert.Equal("Resume", focus.Focused!.Name);
+        Pad(Key.PadDown);
+        int retries = UIHandlerBase.totalRetrys;
+        Pad(Key.PadA);
+        rig.Host.RunFrame();
         // The focused button, not the page's main one (resume).
         Assert.Equal(retries + 1, UIHandlerBase.totalRetrys);
     }

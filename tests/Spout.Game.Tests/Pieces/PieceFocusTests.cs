@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Spout.Game.Tests.Pieces;
 
-/// <summary>The keyboard's focus over a level's pieces: its order, and each piece worked by keys within a hand's limits.</summary>
+/// <summary>The keyboard's and the pad's focus over a level's pieces: its order, and each piece worked by keys within a hand's limits.</summary>
 public class PieceFocusTests
 {
     private static string Pin(string id, float x, float y, string more = "") =>
@@ -14,20 +14,24 @@ public class PieceFocusTests
 
     private static PieceFocus Focus(LevelRig rig) => rig.Engine.FindFirst<PieceFocus>()!;
 
-    private static void Tab(LevelRig rig, int times = 1, bool back = false)
+    private static void Tab(LevelRig rig, int times = 1, bool back = false, bool pad = false)
     {
-        if (back) rig.Host.KeyDown(Key.Shift);
+        if (back && !pad) rig.Host.KeyDown(Key.Shift);
         for (int i = 0; i < times; i++)
         {
-            rig.Host.PressKey(Key.Tab);
+            // The pad's X and Y are held buttons: each press is a down and an up.
+            if (pad) rig.Host.HoldKey(back ? Key.PadY : Key.PadX, 1);
+            else rig.Host.PressKey(Key.Tab);
             rig.Host.RunFrame();
         }
-        if (back) rig.Host.KeyUp(Key.Shift);
+        if (back && !pad) rig.Host.KeyUp(Key.Shift);
         rig.Host.RunFrame();
     }
 
-    [Fact]
-    public void Tab_goes_top_row_first_left_to_right_shift_tab_goes_back_and_escape_lets_go_before_it_pauses()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tab_or_X_goes_top_row_first_left_to_right_shift_tab_or_Y_goes_back_and_escape_or_B_lets_go_before_it_pauses(bool pad)
     {
         var rig = SliderRigs.Level(
             Pin("right", 1.5f, 2.1f), Pin("left", -2.5f, 1.9f),
@@ -38,7 +42,7 @@ public class PieceFocusTests
         var seen = new List<Vector2>();
         for (int i = 0; i < 6; i++)
         {
-            Tab(rig);
+            Tab(rig, pad: pad);
             seen.Add(focus.Focused!.Transform.Position);
             Assert.True(ring.ActiveSelf);
             Assert.Equal(focus.Focused.Transform.Position, ring.Transform.Position);
@@ -47,17 +51,93 @@ public class PieceFocusTests
         Vector2[] order = [new(-3.6f, 6), new(-2.5f, 1.9f), new(1.5f, 2.1f), new(-2, -1), new(2, -1.2f), new(-3.6f, 6)];
         for (int i = 0; i < order.Length; i++) Assert.True(Vector2.Distance(order[i], seen[i]) < 0.01f, $"stop {i}: {seen[i]}, expected {order[i]}");
 
-        Tab(rig, 2, back: true);
+        Tab(rig, 2, back: true, pad: pad);
         Assert.True(Vector2.Distance(new Vector2(-2, -1), focus.Focused!.Transform.Position) < 0.01f);
 
-        rig.Host.PressKey(Key.Escape);
-        rig.Host.RunFrames(2);
+        var back = pad ? Key.PadB : Key.Escape;
+        rig.Host.HoldKey(back, 1);
+        rig.Host.RunFrame();
         Assert.False(focus.HasFocus);
         Assert.False(ring.ActiveSelf);
         Assert.True(GameManager.TakesPlay);
-        rig.Host.PressKey(Key.Escape);
-        rig.Host.RunFrames(2);
+        rig.Host.HoldKey(back, 1);
+        rig.Host.RunFrame();
         Assert.True(GameManager.isPause);
+    }
+
+    [Fact]
+    public void The_pad_Start_pauses_at_once_with_a_piece_ringed_and_the_press_that_resumes_neither_pulls_nor_pours()
+    {
+        var rig = SliderRigs.Level(Pin("a", 0, 2));
+        var focus = Focus(rig);
+        Tab(rig, 2, pad: true);
+        Assert.IsType<PinPuller>(focus.Focused);
+        rig.Host.HoldKey(Key.PadStart, 1);
+        rig.Host.RunFrame();
+        Assert.True(GameManager.isPause);
+        Assert.IsType<PinPuller>(focus.Focused);
+        // On the pause page Start resumes, as Escape does.
+        rig.Host.RunSeconds(1.5f);
+        rig.Host.HoldKey(Key.PadStart, 1);
+        rig.Host.RunFrames(3);
+        Assert.False(GameManager.isPause);
+        Assert.True(GameManager.TakesPlay);
+
+        // A or Enter on the pause page resumes, and that press is the page's: it does not pull the ringed pin, and
+        // A held on with nothing ringed does not pour.
+        foreach (var (ringed, resume) in new[] { (true, Key.Enter), (true, Key.PadA), (false, Key.PadA) })
+        {
+            if (!ringed) rig.Host.HoldKey(Key.PadB, 1);
+            Assert.Equal(ringed, focus.HasFocus);
+            rig.Host.HoldKey(Key.PadStart, 1);
+            Assert.True(GameManager.isPause);
+            rig.Host.RunSeconds(1.5f);
+            rig.Host.HoldKey(resume, 30);
+            Assert.False(GameManager.isPause);
+            Assert.Equal(0, rig.Cannon.Spawns);
+            Assert.False(rig.Level.GetComponentInChildren<PinPuller>()!.pinTriggered);
+        }
+    }
+
+    [Fact]
+    public void The_pad_A_on_a_ringed_pin_pulls_it_exactly_as_Enter_and_pours_nothing_until_pressed_again_without_a_pin()
+    {
+        string[] pins = [Pin("a", 0, 2, ", \"linkPin\": \"b\""), Pin("b", 0, 0)];
+        var entered = SliderRigs.Level(pins);
+        var padded = SliderRigs.Level(pins);
+        // The cannon comes first, then pin a.
+        Tab(entered, 2);
+        Tab(padded, 2, pad: true);
+        // The pad's presses take a frame more each; the keyboard's rig waits them out.
+        entered.Host.RunFrames((int)(padded.Host.Frame - entered.Host.Frame));
+        Assert.Equal(entered.Host.Frame, padded.Host.Frame);
+        Assert.IsType<PinPuller>(Focus(padded).Focused);
+
+        entered.Host.PressKey(Key.Enter);
+        padded.Host.KeyDown(Key.PadA);
+        var moved = new List<string>();
+        for (int f = 0; f < 40; f++)
+        {
+            // A still held as the ring moves back to the cannon: the press stays the pin's, and pours nothing.
+            if (f == 5) padded.Host.HoldKey(Key.PadY, 1);
+            else padded.Host.RunFrame();
+            entered.Host.RunFrame();
+            while (entered.Host.Frame < padded.Host.Frame) entered.Host.RunFrame();
+            string Where(LevelRig rig) => string.Join(" ", rig.Level.GetComponentsInChildren<PinPuller>().Select(p => $"{p.Transform.Position}"));
+            Assert.Equal(Where(entered), Where(padded));
+            moved.Add(Where(padded));
+        }
+        Assert.NotEqual(moved[0], moved[^1]);
+        Assert.All(padded.Level.GetComponentsInChildren<PinPuller>(), p => Assert.True(p.pinTriggered));
+        Assert.Equal(0, padded.Cannon.Spawns);
+
+        // Let go and pressed again with the cannon ringed: now A pours.
+        padded.Host.KeyUp(Key.PadA);
+        padded.Host.RunFrame();
+        Assert.IsType<WaterCreator>(Focus(padded).Focused);
+        padded.Host.KeyDown(Key.PadA);
+        padded.Host.RunFrames(30);
+        Assert.True(padded.Cannon.Spawns > 10, $"{padded.Cannon.Spawns} spawns in half a second");
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Spout.Game.Tests.Play;
 
-/// <summary>The cannon by keyboard: steps, the held key's speed-up, the aim dots, and Space held pouring.</summary>
+/// <summary>The cannon by keyboard and gamepad: steps, the held key's speed-up, the aim dots, and Space or A held pouring.</summary>
 public class CannonKeyTests
 {
     private const string Level = """
@@ -25,6 +25,8 @@ public class CannonKeyTests
     [InlineData(Key.D, false, -2f)]
     [InlineData(Key.Left, true, 0.5f)]
     [InlineData(Key.Right, true, -0.5f)]
+    [InlineData(Key.PadLeft, false, 2f)]
+    [InlineData(Key.PadRight, false, -2f)]
     public void A_press_turns_one_step_and_a_short_hold_no_more(Key key, bool shift, float step)
     {
         var rig = Rig();
@@ -67,31 +69,35 @@ public class CannonKeyTests
         Assert.Equal(stopped, barrel.Rotation);
     }
 
-    [Fact]
-    public void Turning_past_half_a_turn_wraps_and_a_fixed_cannon_never_turns()
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.PadLeft)]
+    public void Turning_past_half_a_turn_wraps_and_a_fixed_cannon_never_turns(Key key)
     {
         var rig = Rig();
         var barrel = rig.Cannon.canonBody!.Transform;
-        for (int i = 0; i < 6; i++) rig.Host.HoldKey(Key.Left, 1);
+        for (int i = 0; i < 6; i++) rig.Host.HoldKey(key, 1);
         Assert.Equal(-178f, barrel.Rotation, 3);
 
         var fixedRig = Rig(Level.Replace("\"type\": 0", "\"type\": 0, \"canonInteractable\": false"));
         var fixedBarrel = fixedRig.Cannon.canonBody!.Transform;
         float start = fixedBarrel.Rotation;
-        fixedRig.Host.HoldKey(Key.Left, 40);
+        fixedRig.Host.HoldKey(key, 40);
         Assert.Equal(start, fixedBarrel.Rotation);
     }
 
-    [Fact]
-    public void Space_pours_while_held_and_stops_when_let_go()
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.PadA)]
+    public void Space_or_the_pad_A_pours_while_held_and_stops_when_let_go(Key key)
     {
         var rig = Rig();
         var cannon = rig.Cannon;
-        rig.Host.KeyDown(Key.Space);
+        rig.Host.KeyDown(key);
         rig.Host.RunFrames(30);
         int poured = cannon.Spawns;
         Assert.True(poured > 10, $"{poured} spawns in half a second");
-        rig.Host.KeyUp(Key.Space);
+        rig.Host.KeyUp(key);
         rig.Host.RunFrames(2);
         int after = cannon.Spawns;
         rig.Host.RunFrames(30);

@@ -68,6 +68,28 @@ public class ReplayReaderTests
     }
 
     [Fact]
+    public void The_pad_buttons_and_directions_read_by_their_names_and_write_back_as_read()
+    {
+        string[] names = ["PadA", "PadB", "PadX", "PadY", "PadStart", "PadLeft", "PadRight", "PadUp", "PadDown", "PadRightTrigger"];
+        Key[] keys = [Key.PadA, Key.PadB, Key.PadX, Key.PadY, Key.PadStart, Key.PadLeft, Key.PadRight, Key.PadUp, Key.PadDown, Key.PadRightTrigger];
+        var json = WithEvents([.. names.SelectMany((n, i) => new[]
+        {
+            $"{{ \"frame\": {i + 1}, \"type\": \"keydown\", \"key\": \"{n}\" }}",
+            $"{{ \"frame\": {i + 1}, \"type\": \"keyup\", \"key\": \"{n}\" }}",
+        })]);
+        var replay = Replay.Parse(json, "pad.json");
+        Assert.Equal(keys.SelectMany(k => new[] { k, k }), replay.Events.Select(e => e.Key));
+        Assert.Equal(20, replay.Events.Count);
+        Assert.Equal(ReplayEventType.KeyDown, replay.Events[0].Type);
+        Assert.Equal(ReplayEventType.KeyUp, replay.Events[19].Type);
+        var written = replay.ToJson();
+        Assert.Contains("\"key\": \"PadRightTrigger\"", written, StringComparison.Ordinal);
+        Assert.Equal(replay.Events, Replay.Parse(written).Events);
+        // Spelt as written, case and all.
+        Assert.Throws<ReplayFormatException>(() => Replay.Parse(WithEvents(KeyEvent("pada")), "pad.json"));
+    }
+
+    [Fact]
     public void A_replay_over_the_event_limit_is_refused()
     {
         var json = new StringBuilder("{ \"level\": 1, \"events\": [");

@@ -125,16 +125,34 @@ public class WindowTests
         Assert.Equal(first, ReplayLevelOne());
     }
 
-    [Fact]
-    public void Level_5s_keyboard_solution_played_by_the_program_wins_it()
+    /// <summary>Level 5 by the pad alone: X twice rings the pin, A pulls it, B lets the ring go, A held pours.</summary>
+    private const string PadSolution = """
+        { "level": 5, "seed": 7, "events": [
+          {"frame": 356, "type": "keydown", "key": "PadX"}, {"frame": 357, "type": "keyup", "key": "PadX"},
+          {"frame": 358, "type": "keydown", "key": "PadX"}, {"frame": 359, "type": "keyup", "key": "PadX"},
+          {"frame": 360, "type": "keydown", "key": "PadA"}, {"frame": 361, "type": "keyup", "key": "PadA"},
+          {"frame": 362, "type": "keydown", "key": "PadB"}, {"frame": 363, "type": "keyup", "key": "PadB"},
+          {"frame": 380, "type": "keydown", "key": "PadA"}, {"frame": 620, "type": "keyup", "key": "PadA"} ] }
+        """;
+
+    [Theory]
+    [InlineData(5, "level-005.keys.replay.json")]
+    [InlineData(2, "level-002.keys.replay.json")]
+    [InlineData(5, "pad")]
+    public void A_keyboard_or_pad_solution_played_by_the_program_wins_its_level(int level, string solution)
     {
         if (!SpoutProcess.HasDisplay) Assert.Skip("needs a display (run under xvfb-run)");
         var dir = SpoutProcess.TempDir();
-        var solution = Path.Combine(Path.GetDirectoryName(SpoutProcess.ProgramPath)!, "content", "levels", "level-005.keys.replay.json");
-        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", solution, "--frames", "1300", "--print-state"], timeoutSeconds: 240);
+        string path = Path.Combine(Path.GetDirectoryName(SpoutProcess.ProgramPath)!, "content", "levels", solution);
+        if (solution == "pad")
+        {
+            path = Path.Combine(SpoutProcess.TempDir(), "pad.replay.json");
+            File.WriteAllText(path, PadSolution);
+        }
+        var r = SpoutProcess.Run(["--data-dir", dir, "--replay", path, "--frames", "1300", "--print-state"], timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, r.Output);
         using var state = System.Text.Json.JsonDocument.Parse(r.Stdout.Trim().Split('\n')[^1]);
         Assert.Equal("complete", state.RootElement.GetProperty("page").GetString());
-        Assert.Equal(5, state.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(level, state.RootElement.GetProperty("level").GetInt32());
     }
 }

@@ -35,10 +35,10 @@ public sealed class FocusRing : Component, IUpdate
             _page = top;
             _focused = null;
         }
-        bool forward = input.KeyWentDown(Key.Tab) || input.KeyWentDown(Key.Down);
-        bool back = input.KeyWentDown(Key.Up);
+        bool forward = PageKeys.Next(input);
+        bool back = PageKeys.Previous(input);
         if ((forward || back) && top is not null) Move(top, forward ? 1 : -1);
-        else if (HasFocus && (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && _focused!.Interactable && Pressable(top))
+        else if (HasFocus && PageKeys.Confirm(input) && _focused!.Interactable && Pressable(top))
             _focused.Click();
         Draw();
     }
@@ -86,8 +86,9 @@ public sealed class FocusRing : Component, IUpdate
         if (ui is not { IsDestroyed: false }) return null;
         for (int i = ui.pages.Length - 1; i >= 0; i--)
             if (ui.pages[i] is { ActiveSelf: true } page && page.GetComponent<UIBase>() is not { IsLeaving: true })
-                // In play the keys work the level's pieces, not the HUD's buttons.
-                return i == GamePage.Hud && GameManager.TakesPlay ? null : page;
+                // In play the keys work the level's pieces, not the HUD's buttons; so they do while a hint holds
+                // the level for its lesson.
+                return i == GamePage.Hud && (GameManager.TakesPlay || HelpHandler.Instance is { HoldsLevel: true }) ? null : page;
         return null;
     }
 
