@@ -23,9 +23,9 @@ internal static class BenchGame
 
     public static IReadOnlyList<LevelDefinition> Levels => _levels ??= LevelCatalog.LoadAll(LevelsFolder());
 
-    public static HeadlessHost Host(int seed, float frameTime = 1f / 60f)
+    public static HeadlessHost Host(int seed, float frameTime = 1f / 60f, bool holdCollections = false)
     {
-        var host = new HeadlessHost(new Engine(new EngineOptions { Seed = seed, Prefs = new MemoryPreferenceStore() }), frameTime);
+        var host = new HeadlessHost(new Engine(new EngineOptions { Seed = seed, Prefs = new MemoryPreferenceStore(), HoldCollectionsInPlay = holdCollections }), frameTime);
         GameContent.RegisterScenes(host.Engine, Levels);
         return host;
     }

@@ -74,7 +74,8 @@ internal static class Census
     {
         var recorded = Replay.Load(Path.Combine(BenchGame.LevelsFolder(), $"level-{level:D3}.replay.json"));
         var replay = new Replay { Level = recorded.Level, Seed = seed, Events = recorded.Events };
-        var host = BenchGame.Host(seed);
+        // As the window plays: collections held off while the level plays.
+        var host = BenchGame.Host(seed, holdCollections: true);
         var engine = host.Engine;
         GameManager.levelOverride = level;
         engine.Start(0);

@@ -124,6 +124,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         levelOverride = 0;
     }
 
+    protected override void OnDestroy() => Engine.Collections.Release();
+
     protected override void Awake()
     {
         Instance = this;
@@ -161,6 +163,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         if (ui?.lcLevelNumTxt is not null) ui.lcLevelNumTxt.Text = text;
 
         StartSequence(BeginGame());
+        // No collection pauses a frame of play; the one that makes room runs now, behind the level's intro.
+        Engine.Collections.Hold();
 
         if (ui is not null)
         {
@@ -245,6 +249,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         if (OutcomeDecided) yield break;
         OutcomeDecided = true;
+        Engine.Collections.Release();
         isPause = true;
         // What a bonus goal's contacts earned is paid before the win counts, whether the clock or the fill ended it.
         if (Engine.FindFirst<WaterTrigger>() is { isBonus: true } bonusGoal)
@@ -343,6 +348,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         if (OutcomeDecided) return;
         OutcomeDecided = true;
+        Engine.Collections.Release();
         isPause = true;
         gameActive = false;
         if (UIHandlerBase.Instance is { } ui)

@@ -32,4 +32,7 @@ public sealed class GameRun
 
     /// <summary>The player's local date and time; a fixed clock when not given.</summary>
     public Spout.Runtime.Platform.IWallClock? WallClock { get; init; }
+
+    /// <summary>Hold the garbage collector off while a level plays (the window, which runs one game per process).</summary>
+    public bool HoldCollectionsInPlay { get; init; }
 }

@@ -19,7 +19,7 @@ public sealed class SpoutGame
 
     public SpoutGame(GameRun run)
     {
-        Engine = new Engine(new EngineOptions { Seed = run.Seed, Prefs = run.Prefs, Audio = run.Audio, WallClock = run.WallClock, CanvasSize = CanvasSize })
+        Engine = new Engine(new EngineOptions { Seed = run.Seed, Prefs = run.Prefs, Audio = run.Audio, WallClock = run.WallClock, CanvasSize = CanvasSize, HoldCollectionsInPlay = run.HoldCollectionsInPlay })
         {
             DevelopmentMode = run.Dev,
         };

@@ -34,6 +34,7 @@ public sealed class Engine
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Audio = options.Audio ?? new SilentAudioBackend();
         WallClock = options.WallClock ?? new FixedWallClock();
+        Collections = new CollectionHold(options.HoldCollectionsInPlay);
         Scheduler = new Scheduler(Clock);
         Lifecycle = new Lifecycle(this);
         Tweens = new TweenManager(Clock);
@@ -53,6 +54,8 @@ public sealed class Engine
 
     /// <summary>The player's local date and time (never the frame clock: it does not move with game time).</summary>
     public IWallClock WallClock { get; }
+    /// <summary>Holds the garbage collector off while a level plays, where the options allow it.</summary>
+    public CollectionHold Collections { get; }
     public Scheduler Scheduler { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }

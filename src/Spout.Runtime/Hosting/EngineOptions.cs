@@ -19,4 +19,7 @@ public sealed class EngineOptions
 
     /// <summary>The player's local date and time; a fixed clock (<see cref="FixedWallClock.DefaultNow"/>) when not given.</summary>
     public IWallClock? WallClock { get; init; }
+
+    /// <summary>Let the game hold collections off during play (<see cref="CollectionHold"/>): for a program running one engine.</summary>
+    public bool HoldCollectionsInPlay { get; init; }
 }

@@ -39,7 +39,7 @@ public static class GameWindow
         if (!run.Verbose) AlsaErrors.Silence();
         var sound = SoundBank.Create(Log.Info);
         if (!sound.IsAvailable) Console.Error.WriteLine("spout: no sound device: playing silent");
-        var game = new SpoutGame(new GameRun { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound), Dev = run.Dev, Levels = run.Levels, Links = new SystemLinkOpener(), Notifications = new SystemNotifications(run.DataDir), WallClock = run.WallClock });
+        var game = new SpoutGame(new GameRun { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound), Dev = run.Dev, Levels = run.Levels, Links = new SystemLinkOpener(), Notifications = new SystemNotifications(run.DataDir), WallClock = run.WallClock, HoldCollectionsInPlay = true });
         var renderer = new SceneRenderer(atlas, font, liquid, game.Engine.CanvasSize);
         var frameTimes = new FrameTimes();
         var fps = run.Fps ? new FpsOverlay() : null;
