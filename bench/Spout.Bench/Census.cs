@@ -114,6 +114,7 @@ internal static class Census
                 loadMs = ms;
                 playing = true;
                 times.Clear();
+                if (phaseBytes is not null) Array.Clear(phaseBytes);
                 bytes = 0;
                 gcStart = -1;
                 continue;
@@ -123,6 +124,7 @@ internal static class Census
             times.Add(ms);
             bytes += allocated;
             gcEnd = Collections();
+            if (Environment.GetEnvironmentVariable("CENSUS_DEBUG") is not null && gcEnd != gc) Console.WriteLine($"  gc at play frame {times.Count}: {gcEnd - gc}, holding {engine.Collections.Holding}, {ms:F1} ms");
             peakDrops = Math.Max(peakDrops, engine.Physics.LiquidBodyCount);
             peakContacts = Math.Max(peakContacts, engine.Physics.ContactCount);
             won = UIHandlerBase.Instance?.currentPageIndex == GamePage.LevelComplete;

@@ -163,7 +163,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         if (ui?.lcLevelNumTxt is not null) ui.lcLevelNumTxt.Text = text;
 
         StartSequence(BeginGame());
-        // No collection pauses a frame of play; the one that makes room runs now, behind the level's intro.
+        // No collection pauses a frame of play; the one that makes room runs now, behind the level's intro. The
+        // hold lasts through the result pages (which allocate little) until the next level or leaving the game scene.
         Engine.Collections.Hold();
 
         if (ui is not null)
@@ -249,7 +250,6 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         if (OutcomeDecided) yield break;
         OutcomeDecided = true;
-        Engine.Collections.Release();
         isPause = true;
         // What a bonus goal's contacts earned is paid before the win counts, whether the clock or the fill ended it.
         if (Engine.FindFirst<WaterTrigger>() is { isBonus: true } bonusGoal)
@@ -348,7 +348,6 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         if (OutcomeDecided) return;
         OutcomeDecided = true;
-        Engine.Collections.Release();
         isPause = true;
         gameActive = false;
         if (UIHandlerBase.Instance is { } ui)

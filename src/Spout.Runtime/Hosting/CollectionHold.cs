@@ -32,7 +32,7 @@ public sealed class CollectionHold
         catch (InvalidOperationException) { _holding = false; } // another hold of this process is on
     }
 
-    /// <summary>Play is over (won, lost, left): collections run again.</summary>
+    /// <summary>Collections run again (the game scene is left).</summary>
     public void Release()
     {
         if (!_holding) return;
