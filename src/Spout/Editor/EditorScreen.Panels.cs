@@ -76,7 +76,11 @@ internal sealed partial class EditorScreen
         Panel("Objects", 0, leftSplit, LeftWidth, height - leftSplit, ObjectList);
         float rightSplit = top + (height - top) * 0.62f;
         Panel("Inspector", width - RightWidth, top, RightWidth, rightSplit - top, Inspector);
-        Panel("Level", width - RightWidth, rightSplit, RightWidth, height - rightSplit, LevelInfo);
+        Panel("Level", width - RightWidth, rightSplit, RightWidth, height - rightSplit, () =>
+        {
+            LevelInfo();
+            SolutionPanel();
+        });
         Panel($"Problems ({_doc.Problems.Count})###Problems", LeftWidth, height - ProblemsHeight, width - LeftWidth - RightWidth, ProblemsHeight, Problems);
     }
 
@@ -90,7 +94,6 @@ internal sealed partial class EditorScreen
 
     private void Palette()
     {
-        ImGui.TextDisabled("Click, then click on the level; or drag in.");
         float w = (ImGui.GetContentRegionAvail().X - ImGui.GetStyle().ItemSpacing.X) / 2;
         int i = 0;
         foreach (var prefab in LevelSchema.Prefabs)
@@ -108,6 +111,10 @@ internal sealed partial class EditorScreen
                 _drag = DragKind.Place;
             }
         }
+        ImGui.Spacing();
+        ImGui.PushStyleColor(ImGuiCol.Text, Grey);
+        ImGui.TextWrapped("Click, then click on the level (Shift keeps placing); or drag one in.");
+        ImGui.PopStyleColor();
     }
 
     private static string PrefabTip(LevelPrefab prefab)

@@ -61,6 +61,7 @@ internal sealed partial class EditorScreen
         Canvas = new RectangleF(LeftWidth, top, Math.Max(50, width - LeftWidth - RightWidth), Math.Max(50, height - top - ProblemsHeight));
         Panels(width, height, top);
         AskBeforeClosing();
+        SolutionOffer();
         var io = ImGui.GetIO();
         if (!io.WantTextInput) Shortcuts(input);
         HandleCanvas(input, !io.WantCaptureMouse || _drag != DragKind.None);

@@ -53,7 +53,8 @@ internal static class EditorWindow
         var atlas = SpriteAtlas.Build();
         var font = GameFont.Load(log: Log.Info);
         var liquid = LiquidPass.Create(540, 960, Log.Warning);
-        var screen = new EditorScreen(run.Document);
+        var screen = new EditorScreen(run.Document) { Levels = run.Levels };
+        TestPlay? testPlay = null;
         var renderer = new SceneRenderer(atlas, font, liquid, screen.Preview.Engine.CanvasSize);
         var imgui = new ImGuiBackend(15);
         EditorStyle.Apply();
@@ -68,6 +69,22 @@ internal static class EditorWindow
             while (!screen.Closing)
             {
                 frame++;
+                bool last = run.Frames is long n && frame >= n;
+                if (testPlay is not null)
+                {
+                    if (last && run.Screenshot is { } shot) testPlay.ScreenshotPath = shot;
+                    testPlay.RunFrame();
+                    if (run.Signals?.Requested == true) break;
+                    if (WindowShouldClose()) screen.CloseAsked = true;
+                    if (testPlay.Ended || screen.CloseAsked)
+                    {
+                        if (testPlay.Won is { } won) screen.OfferSolution(won);
+                        testPlay = null;
+                        screen.Status = "Back from test-play";
+                    }
+                    if (last) break;
+                    continue;
+                }
                 var before = input.Snapshot();
                 input.NextFrame();
                 bool playing = run.Replay is { } replay && next < replay.Events.Count;
@@ -81,16 +98,22 @@ internal static class EditorWindow
                 float dt = replaying ? 1f / 60f : GetFrameTime();
                 imgui.NewFrame(input, dt, GetScreenWidth(), GetScreenHeight());
                 screen.Frame(input, GetScreenWidth(), GetScreenHeight());
+                screen.StepCheck();
                 if (screen.TestPlayAsked)
                 {
                     screen.TestPlayAsked = false;
-                    screen.Status = "Test-play is not ready in this build";
+                    if (run.Document.Definition is { } def)
+                    {
+                        // One game at a time: the solution check gives way and starts again afterwards.
+                        screen.DropCheck();
+                        testPlay = new TestPlay(run.Levels, def, run.Seed, replaying, atlas, font, liquid);
+                    }
+                    else screen.Status = $"Not test-played: the game would refuse the level ({run.Document.Problems.Count} problems)";
                 }
 
                 BeginDrawing();
                 screen.Draw(renderer, input.Mouse);
                 imgui.Render();
-                bool last = run.Frames is long n && frame >= n;
                 if (last && run.Screenshot is { } path) WriteScreenshot(path);
                 EndDrawing();
                 if (!replaying) ImGuiBackend.ApplyCursor();
@@ -136,11 +159,12 @@ internal static class EditorWindow
             ["dirty"] = doc.IsDirty,
             ["problems"] = doc.Problems.Count,
             ["undo"] = doc.UndoCount,
+            ["solution"] = screen.SolutionState,
             ["frame"] = frame,
         }.ToJsonString();
     }
 
-    private static void WriteScreenshot(string path)
+    public static void WriteScreenshot(string path)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -34,9 +34,9 @@ public class EditorWindowTests
             string replay = Path.Combine(root, "place-wall.json");
             File.WriteAllText(replay, """
                 { "level": 1, "editor": true, "events": [
-                  { "frame": 5, "type": "move", "x": 64, "y": 113 },
-                  { "frame": 6, "type": "down", "x": 64, "y": 113 },
-                  { "frame": 8, "type": "up", "x": 64, "y": 113 },
+                  { "frame": 5, "type": "move", "x": 64, "y": 93 },
+                  { "frame": 6, "type": "down", "x": 64, "y": 93 },
+                  { "frame": 8, "type": "up", "x": 64, "y": 93 },
                   { "frame": 10, "type": "move", "x": 590, "y": 700 },
                   { "frame": 12, "type": "down", "x": 590, "y": 700 },
                   { "frame": 14, "type": "up", "x": 590, "y": 700 },
@@ -97,6 +97,26 @@ public class EditorWindowTests
             Assert.Contains("\"page\":\"editor\"", r.Stdout);
             Assert.Equal(before, Contents(levels));
             Assert.Equal(["levels", "look.json"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order());
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("[2, -3.2]", "wins")]
+    [InlineData("[-2.5, -3.2]", "stale")]
+    public void The_editor_checks_the_levels_solution_against_the_level_as_it_stands(string goalAt, string solution)
+    {
+        Assert.SkipUnless(SpoutProcess.HasDisplay, "needs a display (run under xvfb-run)");
+        string root = SpoutProcess.TempDir();
+        try
+        {
+            string levels = CopyLevels(root);
+            string file = Path.Combine(levels, "level-001.json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"position\": [2, -3.2]", $"\"position\": {goalAt}", StringComparison.Ordinal));
+            var r = SpoutProcess.Run(["--edit", "1", "--levels", levels, "--frames", "400", "--print-state"]);
+            Assert.True(r.ExitCode == 0, r.Output);
+            using var state = JsonDocument.Parse(r.Stdout.Trim().Split('\n')[^1]);
+            Assert.Equal(solution, state.RootElement.GetProperty("solution").GetString());
         }
         finally { Directory.Delete(root, recursive: true); }
     }
