@@ -13,14 +13,16 @@ public static partial class LevelEdits
     /// <summary>How far a duplicate or a paste lands from what it copies, on each axis.</summary>
     public const double CopyOffset = 0.5;
 
-    /// <summary>A level to start from: a cannon, a goal and a floor under it.</summary>
+    /// <summary>A level to start from, one that a plain pour already wins: a cannon aimed down at a goal on a shelf.</summary>
     public static LevelState NewLevel()
     {
         var level = new LevelState { Title = "New level", Info = LevelState.EmptyMap.Add("levelBgColor", LevelText.String("#7EC8F0")) };
-        level = Add(level, LevelSchema.Cannon, -2.6, 4.2, out _);
-        level = Add(level, LevelSchema.Goal, 2, -3.2, out _);
-        level = Add(level, LevelSchema.Wall, 2, -5, out string floor);
-        return SetValue(level, floor, "size", LevelText.Pair(4.6, 0.5));
+        level = Add(level, LevelSchema.Cannon, -2.6, 4.2, out string cannon);
+        level = SetValue(level, cannon, "aim", "-28");
+        level = Add(level, LevelSchema.Goal, 2, -3.2, out string goal);
+        level = SetValue(level, goal, "size", LevelText.Pair(3.2, 2.6));
+        level = Add(level, LevelSchema.Wall, 2, -5, out string shelf);
+        return SetValue(level, shelf, "size", LevelText.Pair(4.6, 0.5));
     }
 
     /// <summary>A new object of <paramref name="prefab"/> at (x, y), with a first guess at every value it needs.</summary>

@@ -119,7 +119,7 @@ internal sealed partial class EditorScreen
         ImGui.Text(Esc($"Keep its recording as the solution, {Path.GetFileName(SolutionPath)}?"));
         if (_doc.IsDirty) ImGui.TextDisabled(Esc($"The level is saved with it ({_doc.FileName}): a solution is for the level as it is on disk."));
         ImGui.Spacing();
-        if (ImGui.Button("Keep as solution", new Vector2(150, 0)))
+        if (ImGui.Button("Keep as solution (Enter)", new Vector2(190, 0)) || ImGui.IsKeyPressed(ImGuiKey.Enter))
         {
             KeepSolution(_won);
             _won = null;

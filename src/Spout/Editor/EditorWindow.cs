@@ -73,7 +73,15 @@ internal static class EditorWindow
                 if (testPlay is not null)
                 {
                     if (last && run.Screenshot is { } shot) testPlay.ScreenshotPath = shot;
-                    testPlay.RunFrame();
+                    EditorInput? scripted = null;
+                    if (run.Replay is { } script && next < script.Events.Count)
+                    {
+                        // An editor replay goes on driving the test-play, so a session that test-plays replays whole.
+                        input.NextFrame();
+                        script.Feed(frame, input, ref next);
+                        scripted = input;
+                    }
+                    testPlay.RunFrame(scripted);
                     if (run.Signals?.Requested == true) break;
                     if (WindowShouldClose()) screen.CloseAsked = true;
                     if (testPlay.Ended || screen.CloseAsked)

@@ -25,6 +25,7 @@ internal sealed class TestPlay : IRenderer
     private readonly FrameDriver _driver;
     private readonly SceneRenderer _renderer;
     private readonly int _level, _seed;
+    private readonly TestPlayInput _input;
     private long _wonAt = -1;
 
     public TestPlay(IReadOnlyList<LevelDefinition> levels, LevelDefinition edited, int seed, bool fixedFrames, SpriteAtlas atlas, GameFont font, LiquidPass liquid)
@@ -41,7 +42,8 @@ internal sealed class TestPlay : IRenderer
             FastForwardHeld = FastForwardKeys.Held,
             FastForwardGate = _game.FastForward,
         };
-        _driver.AddSource(new WindowInput(_renderer));
+        _input = new TestPlayInput(_renderer);
+        _driver.AddSource(_input);
         _driver.AddSource(new WheelInput());
         _driver.StartRecording();
         _game.Start(_level);
@@ -56,10 +58,12 @@ internal sealed class TestPlay : IRenderer
     /// <summary>Screenshots of a test-play frame go here, when asked (the editor's --screenshot on its last frame).</summary>
     public string? ScreenshotPath { get; set; }
 
-    public void RunFrame()
+    /// <param name="scripted">This frame's input from an editor replay, or null for the window's.</param>
+    public void RunFrame(EditorInput? scripted)
     {
+        _input.Scripted = scripted;
         // Escape belongs to the editor here: it ends the test-play rather than pausing the level.
-        if (IsKeyPressed(KeyboardKey.Escape))
+        if (scripted?.Pressed(KeyboardKey.Escape) ?? IsKeyPressed(KeyboardKey.Escape))
         {
             Ended = true;
             return;

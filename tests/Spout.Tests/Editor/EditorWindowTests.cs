@@ -69,6 +69,45 @@ public class EditorWindowTests
     }
 
     [Fact]
+    public void A_new_level_test_played_and_won_is_saved_with_its_solution_and_the_solution_wins_in_the_game()
+    {
+        Assert.SkipUnless(SpoutProcess.HasDisplay, "needs a display (run under xvfb-run)");
+        string root = SpoutProcess.TempDir();
+        try
+        {
+            string levels = CopyLevels(root);
+            // F5 plays the new level (a cannon aimed at a goal); the pour is held on free space of the game, letterboxed in
+            // the 1280 × 940 window, from its frame 330 to 570; Enter keeps the winning recording once the editor is back.
+            string replay = Path.Combine(root, "make-level.json");
+            File.WriteAllText(replay, """
+                { "level": 46, "editor": true, "events": [
+                  { "frame": 10, "type": "key", "key": "F5" },
+                  { "frame": 339, "type": "move", "x": 816, "y": 352 },
+                  { "frame": 340, "type": "down", "x": 816, "y": 352 },
+                  { "frame": 580, "type": "up", "x": 816, "y": 352 },
+                  { "frame": 1000, "type": "key", "key": "Enter" }
+                ] }
+                """);
+            var edit = SpoutProcess.Run(["--edit", "new", "--levels", levels, "--replay", replay, "--frames", "1010", "--print-state"], timeoutSeconds: 240);
+            Assert.True(edit.ExitCode == 0, edit.Output);
+            using var state = JsonDocument.Parse(edit.Stdout.Trim().Split('\n')[^1]);
+            Assert.Equal(46, state.RootElement.GetProperty("level").GetInt32());
+            Assert.False(state.RootElement.GetProperty("dirty").GetBoolean());
+
+            Assert.Equal(46, LevelCatalog.LoadAll(levels).Count);
+            string solution = Path.Combine(levels, "level-046.replay.json");
+            Assert.True(File.Exists(solution), edit.Output);
+            var play = SpoutProcess.Run(["--levels", levels, "--replay", solution, "--data-dir", Path.Combine(root, "data"), "--frames", "900", "--print-state"],
+                timeoutSeconds: 240);
+            Assert.True(play.ExitCode == 0, play.Output);
+            using var played = JsonDocument.Parse(play.Stdout.Trim().Split('\n')[^1]);
+            Assert.Equal(46, played.RootElement.GetProperty("level").GetInt32());
+            Assert.Equal("complete", played.RootElement.GetProperty("page").GetString());
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
     public void Opening_a_level_and_looking_around_writes_nothing()
     {
         Assert.SkipUnless(SpoutProcess.HasDisplay, "needs a display (run under xvfb-run)");
