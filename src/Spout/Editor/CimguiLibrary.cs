@@ -14,12 +14,12 @@ namespace Spout.Desktop.Editor;
 /// </summary>
 internal static partial class CimguiLibrary
 {
-    private static bool s_installed;
+    private static bool _installed;
 
     public static void Install()
     {
-        if (s_installed) return;
-        s_installed = true;
+        if (_installed) return;
+        _installed = true;
         NativeLibrary.SetDllImportResolver(typeof(ImGui).Assembly, Resolve);
     }
 

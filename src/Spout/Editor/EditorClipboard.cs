@@ -8,7 +8,7 @@ namespace Spout.Desktop.Editor;
 /// </summary>
 internal static class EditorClipboard
 {
-    private static string s_own = "";
+    private static string _own = "";
 
     /// <summary>Set while a replay plays.</summary>
     public static bool Private { get; set; }
@@ -17,13 +17,13 @@ internal static class EditorClipboard
     {
         get
         {
-            if (Private) return s_own;
+            if (Private) return _own;
             string? system = GetClipboardText_();
-            return string.IsNullOrEmpty(system) ? s_own : system;
+            return string.IsNullOrEmpty(system) ? _own : system;
         }
         set
         {
-            s_own = value;
+            _own = value;
             if (!Private) SetClipboardText(value);
         }
     }

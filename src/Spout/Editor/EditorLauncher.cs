@@ -34,9 +34,6 @@ internal static class EditorLauncher
         {
             try
             {
-                if (!EditorReplay.IsEditorReplay(File.Exists(replayPath) ? File.ReadAllText(replayPath) : "")
-                    && File.Exists(replayPath))
-                    return fail($"{replayPath}: a replay of play, not of the editor (an editor session's replay says \"editor\": true).");
                 replay = EditorReplay.Load(replayPath);
             }
             catch (ReplayFormatException e) { return fail(e.Message); }

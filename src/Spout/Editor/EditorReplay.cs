@@ -24,17 +24,6 @@ internal sealed class EditorReplay
     private static readonly string[] TopFields = ["level", "seed", "editor", "events"];
     private static readonly string[] EventFields = ["frame", "type", "x", "y", "button", "dy", "key", "mods", "text"];
 
-    /// <summary>Whether the replay file is an editor session's (then it is read here, not as play's).</summary>
-    public static bool IsEditorReplay(string text)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("editor", out var e) && e.ValueKind == JsonValueKind.True;
-        }
-        catch (JsonException) { return false; }
-    }
-
     public static EditorReplay Load(string path)
     {
         string text = InputFile.TryReadText(path, Replay.MaxFileBytes, out string error) ?? throw new ReplayFormatException($"{path}: the replay file {error}.");
@@ -44,6 +33,8 @@ internal sealed class EditorReplay
         if (root is not JsonObject top) throw new ReplayFormatException($"{path}: the replay must be a JSON object.");
         foreach (var (name, _) in top)
             if (!TopFields.Contains(name)) throw new ReplayFormatException($"{path}: unknown field \"{name}\" (expected {string.Join(", ", TopFields)}).");
+        if (top["editor"] is not JsonValue editor || editor.GetValueKind() != JsonValueKind.True)
+            throw new ReplayFormatException($"{path}: a replay of play, not of the editor (an editor session's replay says \"editor\": true).");
         int level = top["level"] is JsonValue l && l.TryGetValue(out int n) && n >= 1 ? n : throw new ReplayFormatException($"{path}: field \"level\" must be a whole number of at least 1.");
         if (top["events"] is not JsonArray events) throw new ReplayFormatException($"{path}: field \"events\" must be an array.");
         if (events.Count > Replay.MaxEvents) throw new ReplayFormatException($"{path}: field \"events\" holds {events.Count:N0} events; the limit is {Replay.MaxEvents:N0}.");

@@ -35,7 +35,7 @@ internal sealed partial class EditorScreen
         ImGui.SameLine();
         ImGui.TextDisabled(Esc($"#{_doc.State.IndexOf(o.Id)}"));
         if (!ImGui.BeginTable("object", 2, ImGuiTableFlags.SizingStretchProp)) return;
-        ImGui.TableSetupColumn("name", ImGuiTableColumnFlags.WidthFixed, 128);
+        ImGui.TableSetupColumn("name", ImGuiTableColumnFlags.WidthFixed, 142);
         ImGui.TableSetupColumn("value", ImGuiTableColumnFlags.WidthStretch);
 
         Row("id", "The object's name; values that name it follow a rename.", null);
@@ -113,7 +113,7 @@ internal sealed partial class EditorScreen
     {
         var level = _doc.State;
         if (!ImGui.BeginTable("title", 2, ImGuiTableFlags.SizingStretchProp)) return;
-        ImGui.TableSetupColumn("name", ImGuiTableColumnFlags.WidthFixed, 128);
+        ImGui.TableSetupColumn("name", ImGuiTableColumnFlags.WidthFixed, 142);
         ImGui.TableSetupColumn("value", ImGuiTableColumnFlags.WidthStretch);
         Row("title", "The level's name, shown in the level list.", null);
         string title = level.Title ?? "";
@@ -134,7 +134,7 @@ internal sealed partial class EditorScreen
         Setter set, string prefix = "values.")
     {
         if (!ImGui.BeginTable("fields", 3, ImGuiTableFlags.SizingStretchProp)) return;
-        ImGui.TableSetupColumn("name", ImGuiTableColumnFlags.WidthFixed, 128);
+        ImGui.TableSetupColumn("name", ImGuiTableColumnFlags.WidthFixed, 142);
         ImGui.TableSetupColumn("value", ImGuiTableColumnFlags.WidthStretch);
         ImGui.TableSetupColumn("reset", ImGuiTableColumnFlags.WidthFixed, 22);
         foreach (var f in fields)

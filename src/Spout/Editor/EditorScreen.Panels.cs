@@ -164,6 +164,7 @@ internal sealed partial class EditorScreen
             ImGui.PushStyleColor(ImGuiCol.Text, Red);
             if (ImGui.Selectable($"{p.Text}##p{i}", id is not null && _selection.Contains(id)) && id is not null) Select(id);
             ImGui.PopStyleColor();
+            if (ImGui.IsItemHovered()) ImGui.SetTooltip(Esc(p.Text + (id is null ? "" : "\n\nClick to select the object.")));
         }
     }
 }

@@ -37,8 +37,11 @@ internal sealed partial class EditorScreen
     /// <summary>Whether the solution wins the level as it stands: null while unknown (checking, or no solution).</summary>
     public bool? SolutionWins => _solutionWins;
 
-    /// <summary>The solution's state in a word, for --print-state: none, checking, wins or stale.</summary>
-    public string SolutionState => !File.Exists(SolutionPath) ? "none" : _check is { Wins: null } || (_solutionWins is null) ? "checking" : _solutionWins == true ? "wins" : "stale";
+    /// <summary>The solution's state in a word, for --print-state: none, unchecked (the level has problems), checking, wins or stale.</summary>
+    public string SolutionState => !File.Exists(SolutionPath) ? "none"
+        : _doc.Definition is null ? "unchecked"
+        : _solutionWins is not bool wins || !ReferenceEquals(_checking, _doc.Definition) ? "checking"
+        : wins ? "wins" : "stale";
 
     /// <summary>The check runs only while no other game does: test-play drops it, and it starts again afterwards.</summary>
     public void DropCheck()

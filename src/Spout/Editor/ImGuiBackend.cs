@@ -18,7 +18,7 @@ internal sealed unsafe class ImGuiBackend : IDisposable
     private const int TrianglesPerBatch = 1000;
 
     private static readonly (KeyboardKey Window, ImGuiKey ImGui)[] Keys = BuildKeys();
-    private static IntPtr s_clipboard;
+    private static IntPtr _clipboardText;
 
     private readonly IntPtr _context;
     private readonly bool[] _buttons = new bool[3];
@@ -58,9 +58,9 @@ internal sealed unsafe class ImGuiBackend : IDisposable
     private static IntPtr GetClipboard(IntPtr context)
     {
         // The text handed out stays ours until the next call asks for it again.
-        if (s_clipboard != IntPtr.Zero) Marshal.FreeCoTaskMem(s_clipboard);
-        s_clipboard = Marshal.StringToCoTaskMemUTF8(EditorClipboard.Text);
-        return s_clipboard;
+        if (_clipboardText != IntPtr.Zero) Marshal.FreeCoTaskMem(_clipboardText);
+        _clipboardText = Marshal.StringToCoTaskMemUTF8(EditorClipboard.Text);
+        return _clipboardText;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -198,7 +198,7 @@ internal sealed unsafe class ImGuiBackend : IDisposable
     {
         UnloadTexture(_font);
         ImGui.DestroyContext(_context);
-        if (s_clipboard != IntPtr.Zero) Marshal.FreeCoTaskMem(s_clipboard);
-        s_clipboard = IntPtr.Zero;
+        if (_clipboardText != IntPtr.Zero) Marshal.FreeCoTaskMem(_clipboardText);
+        _clipboardText = IntPtr.Zero;
     }
 }

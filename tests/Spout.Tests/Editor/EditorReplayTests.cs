@@ -56,6 +56,7 @@ public class EditorReplayTests
     [InlineData("""{ "level": 1, "editor": true, "events": [ { "frame": 2, "type": "move", "x": 1, "y": 1 }, { "frame": 1, "type": "up", "x": 1, "y": 1 } ] }""", "event 1: field \"frame\" (1) goes back")]
     [InlineData("""{ "level": 1, "editor": true, "events": [ { "frame": 1, "type": "down", "x": 1, "y": 1, "button": "back" } ] }""", "field \"button\" must be")]
     [InlineData("""{ "level": 1, "editor": true, "events": [ { "frame": 1, "type": "tap" } ] }""", "field \"type\" is \"tap\"")]
+    [InlineData("""{ "level": 1, "events": [ { "frame": 1, "type": "down", "x": 1, "y": 1 } ] }""", "a replay of play, not of the editor")]
     public void A_broken_editor_replay_is_refused_naming_the_event_and_the_field(string json, string message)
     {
         string path = Path.Combine(Path.GetTempPath(), $"editor-replay-{Guid.NewGuid():N}.json");
