@@ -112,6 +112,15 @@ public static partial class LevelEdits
     public static LevelState SetLayer(LevelState level, string id, int? layer) =>
         level.Replace(id, o => o with { Layer = layer == o.Schema?.DefaultLayer ? null : layer });
 
+    /// <summary>The object's scale: one number when both axes agree, left out of the file at 1.</summary>
+    public static LevelState SetScale(LevelState level, string id, double x, double y)
+    {
+        x = Snap(x);
+        y = Snap(y);
+        string? text = x == 1 && y == 1 ? null : x == y ? LevelText.Number(x) : LevelText.Pair(x, y);
+        return level.Replace(id, o => o with { Scale = text });
+    }
+
     public static LevelState SetTag(LevelState level, string id, string? tag) =>
         level.Replace(id, o => o with { Tag = string.IsNullOrEmpty(tag) ? null : tag });
 

@@ -73,6 +73,12 @@ internal sealed partial class EditorScreen
         ImGui.SetNextItemWidth(-1);
         if (ImGui.DragFloat("##rotation", ref rot, 0.5f, -360, 360, "%.1f°")) Preview_("Rotate", LevelEdits.Rotate(_doc.State, o.Id, LevelText.Round(rot)));
 
+        Row("scale", "Each axis from 0.01 to 100 in size, either sign (a negative one flips); 1 leaves it out of the file.", Problem(problems, "scale"));
+        var scale = ScaleOf(o);
+        ImGui.SetNextItemWidth(-1);
+        if (ImGui.DragFloat2("##scale", ref scale, 0.01f, -100, 100, "%.3f"))
+            Preview_("Scale", LevelEdits.SetScale(_doc.State, o.Id, LevelText.Round(scale.X), LevelText.Round(scale.Y)));
+
         Row("layer", $"0-31 but the liquid's 9 and 11; {schema.DefaultLayer} by default.", Problem(problems, "layer"));
         int layer = o.Layer ?? schema.DefaultLayer;
         ImGui.SetNextItemWidth(-1);
