@@ -156,7 +156,10 @@ internal sealed partial class EditorScreen
             if (ImGui.IsItemHovered()) ImGui.SetTooltip(Esc(Describe(f) + (problem is null ? "" : "\n\n" + problem)));
             ImGui.TableNextColumn();
             ImGui.SetNextItemWidth(-1);
+            // A value at its default is shown grey: it is what the game takes, and it stays out of the file.
+            if (text is null) ImGui.PushStyleColor(ImGuiCol.Text, Grey);
             Widget(f, text, self, set);
+            if (text is null) ImGui.PopStyleColor();
             ImGui.TableNextColumn();
             if (text is not null && !f.Required)
             {
@@ -202,7 +205,7 @@ internal sealed partial class EditorScreen
                     break;
                 }
                 var p = V(LevelText.ReadPair(shown)!.Value);
-                if (ImGui.DragFloat2("##v", ref p, 0.01f, Lo(f), Hi(f), text is null ? "%.3g (default)" : "%.3f"))
+                if (ImGui.DragFloat2("##v", ref p, 0.01f, Lo(f), Hi(f), text is null ? "%.3g" : "%.3f"))
                     set(f.Name, LevelText.Pair(LevelEdits.Snap(LevelText.Round(p.X)), LevelEdits.Snap(LevelText.Round(p.Y))), false);
                 break;
             }
