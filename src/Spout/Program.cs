@@ -38,6 +38,8 @@ public static class Program
             catch (LevelFormatException e) { return Fail(e.Message); }
             if (levels.Count == 0) return Fail($"no level files (level-001.json …) in the folder '{folder}'.");
         }
+        // The level editor needs no save, no data folder and no lock.
+        if (options.Editing) return Editor.EditorLauncher.Run(options, levels, options.Levels ?? LevelCatalog.DefaultFolder, m => Fail(m));
 
         string dataDir = Path.GetFullPath(options.DataDir ?? Options.DefaultDataDir());
         // Printing only reads: it creates nothing, moves nothing, and works while the game runs.

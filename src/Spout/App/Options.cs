@@ -24,6 +24,14 @@ public sealed class Options
     public bool Fps { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>The level to open in the level editor (whether it exists is known once the levels are read).</summary>
+    public int? Edit { get; private set; }
+
+    /// <summary>--edit new: the editor opens a new level numbered after the last.</summary>
+    public bool EditNew { get; private set; }
+
+    public bool Editing => Edit is not null || EditNew;
+
     public const string Usage = """
         Usage: Spout [options]
 
@@ -40,6 +48,7 @@ public sealed class Options
           --print-prefs      print the stored preferences as one JSON object and exit
           --print-state      at the end of the run print where the game stands as one JSON object:
                              level, frame, page and a hash of the scene and the saved progress
+          --edit N           open level N in the level editor (--edit new: a new level after the last)
           --dev              enable development keys
           --verbose          also write the log to stderr, with the window and sound libraries' own messages
           --fps              show the frame time (median and worst of the last second) in a corner
@@ -98,6 +107,12 @@ public sealed class Options
                 case "--now": o.Now = Instant(arg, Value()); break;
                 case "--print-prefs": o.PrintPrefs = true; break;
                 case "--print-state": o.PrintState = true; break;
+                case "--edit":
+                    string edit = Value();
+                    if (edit == "new") o.EditNew = true;
+                    else if (int.TryParse(edit, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) o.Edit = n;
+                    else throw new OptionsException($"--edit needs a level's number or \"new\", not '{edit}'.");
+                    break;
                 case "--dev": o.Dev = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--fps": o.Fps = true; break;
@@ -107,6 +122,8 @@ public sealed class Options
             if (inline is not null && arg is "--print-prefs" or "--print-state" or "--dev" or "--verbose" or "--fps" or "--help")
                 throw new OptionsException($"{arg} takes no value.");
         }
+        if (o.Editing && (o.Level is not null || o.PrintPrefs))
+            throw new OptionsException($"--edit opens the level editor; it does not go with {(o.Level is not null ? "--level" : "--print-prefs")}.");
         if (o.Screenshot is not null && o.Frames is null)
             throw new OptionsException("--screenshot needs --frames N: the picture is of the last frame, and only --frames says which that is.");
         return o;

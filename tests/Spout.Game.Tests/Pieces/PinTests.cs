@@ -15,7 +15,7 @@ public class PinTests
     {
         var json = File.ReadAllText(Path.Combine(LevelCatalog.DefaultFolder, "level-006.json"));
         if (goalPinValues is not null)
-            json = json.Replace("\"target\": [7.0, 0.45]", "\"target\": [7.0, 0.45], " + goalPinValues, StringComparison.Ordinal);
+            json = json.Replace("\"target\": [7, 0.45]", "\"target\": [7, 0.45], " + goalPinValues, StringComparison.Ordinal);
         var levels = LevelRig.Shipped.Take(5).Append(LevelLoader.Parse(json, "level-006.json")).ToList();
         return new LevelRig(6, levels: levels).UntilPlayable();
     }

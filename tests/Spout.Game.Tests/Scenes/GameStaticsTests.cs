@@ -34,6 +34,7 @@ public class GameStaticsTests
         ["AppSettings.*"] = "read-only lists of the game's own configuration, fixed when it is built",
         ["DailyBonus.daycoins"] = "read-only table of the daily ladder's amounts",
         ["FishSkins.<Looks>k__BackingField"] = "read-only table of the fish looks, immutable records",
+        ["LevelState.<EmptyMap>k__BackingField"] = "read-only empty immutable map the level editor's values start from",
     };
 
     /// <summary>
