@@ -57,6 +57,22 @@ public class MenuTests
     }
 
     [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1250, "1,250")]
+    public void The_coin_pills_show_the_balance_as_the_other_pages_do(int coins, string shown)
+    {
+        var prefs = new MemoryPreferenceStore();
+        if (coins > 0) prefs.SetInt(GameEnums.totalCoins, coins);
+        var rig = new MenuRig(prefs);
+        foreach (int page in (int[])[MenuPage.Main, MenuPage.Daily])
+        {
+            rig.Show(page);
+            var pill = rig.Page(page).GetComponentInChildren<CoinsStatus>()!;
+            Assert.Equal(shown, pill.GameObject.GetComponentInChildren<Label>()!.Text);
+        }
+    }
+
+    [Theory]
     [InlineData(3, 3)]
     [InlineData(1, 1)]
     [InlineData(0, 1)]     // a damaged value opens the first level, as the level start does
@@ -205,9 +221,9 @@ public class MenuTests
         var rig = new MenuRig(Stored());
         int listeners = Listeners();
         var balance = rig.Page(MenuPage.Main).Transform.Find("Coins")!.Find("Balance")!.GameObject.GetComponent<Label>()!;
-        Assert.Equal("+0", balance.Text);
+        Assert.Equal("0", balance.Text);
         StoreManager.AddCoins(250, false);
-        Assert.Equal("+250", balance.Text);
+        Assert.Equal("250", balance.Text);
         for (int i = 0; i < 3; i++)
         {
             rig.Host.Engine.Scenes.LoadScene(GameContent.MenuScene);
@@ -215,7 +231,7 @@ public class MenuTests
         }
         Assert.Equal(listeners, Listeners());
         StoreManager.AddCoins(5, false);
-        Assert.Equal("+255", rig.Page(MenuPage.Main).Transform.Find("Coins")!.Find("Balance")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal("255", rig.Page(MenuPage.Main).Transform.Find("Coins")!.Find("Balance")!.GameObject.GetComponent<Label>()!.Text);
     }
 
     private static int Listeners() =>
