@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Art;
 using Spout.Game.Pages;
 using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
@@ -40,6 +41,20 @@ public sealed class SpoutGame
     {
         GameManager.levelOverride = level ?? 0;
         Engine.Start(0);
+    }
+
+    /// <summary>When set, every level is drawn in this chapter's own look, whatever its number and file say (for judging a look).</summary>
+    public int? ForcedChapter { get; set; }
+
+    /// <summary>The chapter look to draw behind the scene now: the level's while one shows, else none (a plain page).</summary>
+    public ChapterLook? Look
+    {
+        get
+        {
+            if (Engine.Scenes.ActiveSceneName != UIHandlerBase.GameSceneName || GameManager.Instance?.ActiveLevel is not { } level) return null;
+            if (ForcedChapter is int chapter) return ChapterLooks.For(chapter);
+            return level.GetComponent<LevelInfo>()?.look;
+        }
     }
 
     /// <summary>The level being played, once the game scene runs; null before that.</summary>

@@ -31,6 +31,7 @@ public static partial class LevelBuilder
             i.timerLevel = info.TimerLevel;
             i.timerSeconds = info.TimerSeconds;
             i._environmentType = Enum.Parse<EnvironmentType>(info.EnvironmentType);
+            i.look = LevelLook.Resolve(level.Number, info);
         });
 
         var built = new Dictionary<string, GameObject>();
