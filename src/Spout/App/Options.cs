@@ -19,6 +19,8 @@ public sealed class Options
     public bool PrintPrefs { get; private set; }
     public bool PrintState { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Draw every level in this chapter's own look (1–10), to judge a chapter no level reaches yet.</summary>
+    public int? ChapterLook { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
 
@@ -39,6 +41,7 @@ public sealed class Options
           --print-state      at the end of the run print where the game stands as one JSON object:
                              level, frame, page and a hash of the scene and the saved progress
           --dev              enable development keys
+          --chapter-look K   draw every level in chapter K's own look (1 to 10)
           --verbose          also write the log to stderr, with the window and sound libraries' own messages
           --help             show this text
         """;
@@ -96,6 +99,11 @@ public sealed class Options
                 case "--print-prefs": o.PrintPrefs = true; break;
                 case "--print-state": o.PrintState = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--chapter-look":
+                    long k = Number(1);
+                    if (k > Spout.Game.Art.ChapterLooks.Count) throw new OptionsException($"--chapter-look needs a chapter from 1 to {Spout.Game.Art.ChapterLooks.Count}, not '{k}'.");
+                    o.ChapterLook = (int)k;
+                    break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new OptionsException($"unknown option '{args[i]}'.");

@@ -19,7 +19,7 @@ namespace Spout.Desktop.App;
 /// to frame so drawing does not feed the garbage collector. As the frame driver's renderer it draws each
 /// frame into the window, letterboxed, and writes a screenshot of a frame when asked.
 /// </summary>
-public sealed class SceneRenderer : IRenderer
+public sealed partial class SceneRenderer : IRenderer
 {
     /// <summary>World drawables below this order go under the liquid, the rest over it (glass fronts, labels).</summary>
     public const int LiquidOrder = 10;
@@ -83,6 +83,7 @@ public sealed class SceneRenderer : IRenderer
         var canvasRect = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         DrawRectangleRec(canvasRect, ToColor(camera?.BackgroundColor ?? Rgba.Black));
+        BeginLook(camera, box);
 
         if (camera is not null)
         {
@@ -143,6 +144,7 @@ public sealed class SceneRenderer : IRenderer
                 var size = new Vector2(MathF.Abs(s.Size.X * scale.X), MathF.Abs(s.Size.Y * scale.Y)) * unit;
                 var centre = WorldToWindow(camera, box, t.Position);
                 var tint = ToColor(s.Color);
+                if (_look is not null && s.Style is { } style && DrawStyled(s, style, centre, size, -t.Rotation, box)) break;
                 if (s.Material is { } material && _atlas.Has(s.Sprite))
                 {
                     DrawTiled(s.Sprite, material, centre, size, -t.Rotation, tint);

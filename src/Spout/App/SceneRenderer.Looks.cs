@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using Spout.Desktop.Graphics;
+using Spout.Game.Art;
+using Spout.Runtime.Rendering;
+using static Raylib_cs.Raylib;
+using RCamera = Spout.Runtime.Rendering.Camera;
+
+namespace Spout.Desktop.App;
+
+// The chapter's look: the backdrop and weather behind the level, and the pieces drawn in its materials.
+public sealed partial class SceneRenderer
+{
+    /// <summary>How far each silhouette layer follows the camera's shake: the farther one least, the play pieces fully.</summary>
+    private const float FarParallax = 0.25f, NearParallax = 0.55f;
+
+    private readonly WeatherPass _weather = new();
+    private ChapterLook? _look;
+    private float _lookTime;
+
+    /// <summary>The baked silhouette layers; without them a look draws only its gradient.</summary>
+    public Backdrops? Backdrops { get; set; }
+
+    /// <summary>Asked once a frame: the chapter look to draw behind the scene, or null for the camera's plain colour.</summary>
+    public Func<ChapterLook?>? Look { get; set; }
+
+    private void BeginLook(RCamera? camera, Letterbox box)
+    {
+        _look = camera is null ? null : Look?.Invoke();
+        if (_look is not { } look || camera is null) return;
+        float dt = GetFrameTime();
+        _lookTime += Math.Clamp(dt, 0f, 0.1f);
+        int x = (int)box.OffsetX, y = (int)box.OffsetY, w = (int)MathF.Ceiling(box.Width), h = (int)MathF.Ceiling(box.Height);
+        // The sky fades to the horizon colour over the upper two thirds and holds it behind the silhouettes.
+        int fadeEnd = (int)(h * 0.68f);
+        DrawRectangleGradientV(x, y, w, fadeEnd, ToColor(look.Sky), ToColor(look.Horizon));
+        DrawRectangle(x, y + fadeEnd, w, h - fadeEnd, ToColor(look.Horizon));
+        // A soft sun or glow high up keeps the sky from reading as a flat fill.
+        _atlas.Draw("shine", new Vector2(box.OffsetX + box.Width * 0.78f, box.OffsetY + box.Height * 0.16f), new Vector2(box.Width * 0.9f), 0, ToColor(Rgba.Lerp(look.Horizon, Rgba.White, 0.6f).WithAlpha(0.22f)));
+        if (Backdrops is { } backdrops)
+        {
+            var shake = camera.Transform.Position * camera.PixelsPerUnit * box.Scale;
+            DrawLayer(backdrops.Layer(look.Number, near: false), box, shake * FarParallax);
+            DrawLayer(backdrops.Layer(look.Number, near: true), box, shake * NearParallax);
+        }
+        _weather.Draw(_atlas, box, look.Weather, look.WeatherTint, dt);
+    }
+
+    private static void DrawLayer(Texture2D layer, Letterbox box, Vector2 shake)
+    {
+        // A little wider than the canvas, so a shaken layer never shows its edge.
+        float margin = 12 * box.Scale;
+        var dest = new Rectangle(box.OffsetX - margin - shake.X, box.OffsetY - margin + shake.Y, box.Width + 2 * margin, box.Height + 2 * margin);
+        DrawTexturePro(layer, new Rectangle(0, 0, layer.Width, layer.Height), dest, Vector2.Zero, 0, Color.White);
+    }
+
+    /// <summary>Draws a styled sprite in the chapter's look; false leaves it to the plain drawing.</summary>
+    private bool DrawStyled(SpriteRenderer s, string style, Vector2 centre, Vector2 size, float rotation, Letterbox box)
+    {
+        var look = _look!;
+        switch (style)
+        {
+            case PieceStyle.Wall:
+            case PieceStyle.OwnWall:
+                var tint = style == PieceStyle.Wall ? look.Wall : s.Color;
+                if (s.Sprite == "circle") DrawBall(centre, size, tint, box);
+                else DrawMaterial(look.Material, centre, size, rotation, tint, box);
+                return true;
+            case PieceStyle.Stone:
+                DrawShadow(centre, size, rotation, box, s.Sprite == "circle");
+                _atlas.Draw(s.Sprite == "circle" ? "boulder" : "rock", centre, size, rotation, ToColor(s.Color));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void DrawShadow(Vector2 centre, Vector2 size, float rotation, Letterbox box, bool round)
+    {
+        var offset = new Vector2(5, 9) * box.Scale;
+        var grow = new Vector2(14, 14) * box.Scale;
+        var shadow = ToColor(new Rgba(0, 0, 0, 0.5f));
+        if (round) _atlas.Draw("shine", centre + offset, (size + grow) * 1.15f, 0, shadow);
+        else _atlas.DrawNineSlice("soft_shadow", Rect(centre + offset, size + grow), shadow, 0.5f * box.Scale, rotation);
+    }
+
+    private static Rectangle Rect(Vector2 centre, Vector2 size) => new(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+
+    private static string TileOf(WallMaterial material) => material switch
+    {
+        WallMaterial.Wood => "mat_wood",
+        WallMaterial.Stone => "mat_stone",
+        WallMaterial.Ice => "mat_ice",
+        WallMaterial.Metal => "mat_metal",
+        _ => "mat_glass",
+    };
+
+    /// <summary>A wall in its material: a soft shadow under it, the texture repeated along it, a bevelled edge over it.</summary>
+    private void DrawMaterial(WallMaterial material, Vector2 centre, Vector2 size, float rotation, Rgba tint, Letterbox box)
+    {
+        DrawShadow(centre, size, rotation, box, round: false);
+        // The tile is a world unit across (100 canvas pixels), whatever the wall's length.
+        float tile = 100 * box.Scale;
+        var src = _atlas.Source(TileOf(material));
+        var colour = ToColor(tint);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0);
+        Rlgl.Rotatef(rotation, 0, 0, 1);
+        float left = -size.X / 2, top = -size.Y / 2;
+        for (float x = left; x < -left; x += tile)
+        {
+            float w = MathF.Min(tile, -left - x);
+            for (float y = top; y < -top; y += tile)
+            {
+                float h = MathF.Min(tile, -top - y);
+                var part = new Rectangle(src.X, src.Y, src.Width * w / tile, src.Height * h / tile);
+                DrawTexturePro(_atlas.Texture, part, new Rectangle(x, y, w, h), Vector2.Zero, 0f, colour);
+            }
+        }
+        Rlgl.PopMatrix();
+        float corner = MathF.Min(0.5f * box.Scale, MathF.Min(size.X, size.Y) / 40f);
+        _atlas.DrawNineSlice("bevel", Rect(centre, size), Color.White, corner, rotation);
+    }
+
+    /// <summary>A round obstacle: shaded as a ball, with the same shadow and rim as a wall.</summary>
+    private void DrawBall(Vector2 centre, Vector2 size, Rgba tint, Letterbox box)
+    {
+        DrawShadow(centre, size, 0, box, round: true);
+        _atlas.Draw("circle", centre, size, 0, ToColor(tint));
+        _atlas.Draw("shine", centre - size * 0.18f, size * 0.75f, 0, ToColor(Rgba.White.WithAlpha(0.35f)));
+        _atlas.Draw("ring", centre, size * 1.04f, 0, ToColor(new Rgba(0.02f, 0.03f, 0.08f, 0.6f)));
+    }
+}
