@@ -75,6 +75,10 @@ public static partial class LevelBuilder
             if (o.Prefab == "goal" && o.Ref("otherWaterTrigger") is { } other)
                 goals[o.Id]._otherWaterTrigger = goals[other];
         LinkPins(root, level, built);
+        // A goal fills, in the picture, with the liquid its level pours.
+        var liquid = level.Objects.FirstOrDefault(o => o.Prefab == "cannon")?.Color("liquidColor") ?? Palette.Water;
+        foreach (var goal in goals.Values)
+            if (goal.fillLook is { } cup) cup.StyleTint = liquid;
         if (info.TreasureBox is { } box) settings.treasureBox = built[box];
         ConnectPipe(level, built);
 
@@ -280,6 +284,7 @@ public static partial class LevelBuilder
             t.isboss = isBoss;
             t.isBonus = o.Bool("isBonus");
             t.isMultipleDestinations = o.Bool("isMultipleDestinations");
+            t.fillLook = goal.Transform.Find("Glass")?.GameObject.GetComponent<SpriteRenderer>();
         });
         if (isBoss) BuildBoss(goal, size, trigger);
         goals[o.Id] = trigger;

@@ -21,6 +21,10 @@ public sealed class SpriteRenderer : Component, IFadeable
     /// fill; null draws it as it is. Only the picture changes: nothing of the game reads it.
     /// </summary>
     public string? Style { get; set; }
+    /// <summary>A level for the style to show, 0 to 1 (how full a cup is); a hint for the picture only.</summary>
+    public float StyleAmount { get; set; }
+    /// <summary>A second colour for the style (the liquid a cup fills with).</summary>
+    public Rgba StyleTint { get; set; } = Rgba.White;
 
     public float Alpha
     {

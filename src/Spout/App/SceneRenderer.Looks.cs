@@ -17,6 +17,8 @@ public sealed partial class SceneRenderer
     private readonly WeatherPass _weather = new();
     private ChapterLook? _look;
     private float _lookTime;
+    // This frame's window pixels per world unit and per canvas pixel.
+    private float _unit, _boxScale;
 
     /// <summary>The baked silhouette layers; without them a look draws only its gradient.</summary>
     public Backdrops? Backdrops { get; set; }
@@ -29,6 +31,8 @@ public sealed partial class SceneRenderer
         _look = camera is null ? null : Look?.Invoke();
         if (_look is not { } look || camera is null) return;
         float dt = GetFrameTime();
+        _unit = camera.PixelsPerUnit * box.Scale;
+        _boxScale = box.Scale;
         _lookTime += Math.Clamp(dt, 0f, 0.1f);
         int x = (int)box.OffsetX, y = (int)box.OffsetY, w = (int)MathF.Ceiling(box.Width), h = (int)MathF.Ceiling(box.Height);
         // The sky fades to the horizon colour over the upper two thirds and holds it behind the silhouettes.
@@ -70,6 +74,19 @@ public sealed partial class SceneRenderer
                 DrawShadow(centre, size, rotation, box, s.Sprite == "circle");
                 _atlas.Draw(s.Sprite == "circle" ? "boulder" : "rock", centre, size, rotation, ToColor(s.Color));
                 return true;
+            case PieceStyle.Acid:
+            case PieceStyle.HotWater:
+                DrawPool(s, centre, size, rotation, hot: style == PieceStyle.HotWater);
+                return true;
+            case PieceStyle.Saw:
+                DrawSaw(s, centre, size, rotation);
+                return true;
+            case PieceStyle.Spike:
+                DrawSpike(s, centre, size, rotation);
+                return true;
+            case PieceStyle.Goal:
+                DrawGoalFill(s, centre, size, rotation);
+                return false;
             default:
                 return false;
         }

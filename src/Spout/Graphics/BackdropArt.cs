@@ -97,7 +97,7 @@ internal static class BackdropArt
     private static float Mesas(float x)
     {
         static float Plateau(float x, float from, float to, float height) =>
-            height * SmoothStep(from - 60, from, x) * (1 - SmoothStep(to, to + 60, x));
+            height * SmoothStep(from - 110, from, x) * (1 - SmoothStep(to, to + 110, x));
         float rise = MathF.Max(Plateau(x, -80, 300, 330), MathF.Max(Plateau(x, 430, 640, 230), Plateau(x, 760, 1140, 390)));
         return 1520 - rise + 8 * MathF.Sin(x / 23);
     }

@@ -49,7 +49,7 @@ public sealed class WeatherPass
         float dt = Math.Clamp(seconds, 0f, 0.1f);
         _time += dt;
         var colour = SceneRenderer.ToColor(tint);
-        int shown = kind == Weather.Leaves ? Count / 3 : kind == Weather.Snow ? Count * 3 / 4 : Count;
+        int shown = kind == Weather.Leaves ? Count / 5 : kind == Weather.Snow ? Count * 3 / 4 : Count;
         for (int i = 0; i < shown; i++)
         {
             ref var p = ref _particles[i];
