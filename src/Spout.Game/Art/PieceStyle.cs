@@ -15,6 +15,8 @@ public static class PieceStyle
     public const string Stone = "stone";
     /// <summary>A piece the player can touch: outlined in the chapter's piece outline, with an idle glint.</summary>
     public const string Touch = "touch";
+    /// <summary>Scenery the chapter's look draws in its own way (the plain sky's light, the simple weather): left out under a look.</summary>
+    public const string Backdrop = "backdrop";
     /// <summary>The goal's cup, filled in the liquid's colour.</summary>
     public const string Goal = "goal";
 }

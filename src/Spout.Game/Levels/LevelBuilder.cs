@@ -18,6 +18,9 @@ public static partial class LevelBuilder
     /// <summary>Liquid that falls below the screen is removed here.</summary>
     public const float DrainY = -12.5f;
 
+    /// <summary>The format's colour of a wall: a wall in it (said or not) is drawn in its chapter's tint.</summary>
+    private static readonly Rgba DefaultWallColour = Rgba.FromHex("#5B4A8A");
+
     public static GameObject Build(Scene scene, LevelDefinition level, GameObject dotRef, GameObject dotsParent)
     {
         var root = scene.CreateObject($"Level {level.Number}");
@@ -344,7 +347,7 @@ public static partial class LevelBuilder
             s.SortingOrder = 10;
             s.Sliced = !circle;
             // A see-through wall stays a plain ghost; a wall the file leaves uncoloured takes its chapter's tint.
-            if (s.Color.A >= 1f) s.Style = o.Prefab == "wall" && !o.Has("color") ? PieceStyle.Wall : PieceStyle.OwnWall;
+            if (s.Color.A >= 1f) s.Style = o.Prefab == "wall" && s.Color == DefaultWallColour ? PieceStyle.Wall : PieceStyle.OwnWall;
         });
         Collider2D collider = circle
             ? block.AddComponent<CircleCollider2D>(c => c.Radius = size.X / 2)

@@ -26,28 +26,49 @@ public sealed partial class SceneRenderer
     /// <summary>Asked once a frame: the chapter look to draw behind the scene, or null for the camera's plain colour.</summary>
     public Func<ChapterLook?>? Look { get; set; }
 
+    /// <summary>Asked once a frame: the chapter look behind the level list, while it shows.</summary>
+    public Func<ChapterLook?>? ListLook { get; set; }
+
+    private ChapterLook? _listLook;
+    private float _lookDt;
+
     private void BeginLook(RCamera? camera, Letterbox box)
     {
+        _lookDt = Math.Clamp(GetFrameTime(), 0f, 0.1f);
+        _lookTime += _lookDt;
         _look = camera is null ? null : Look?.Invoke();
-        if (_look is not { } look || camera is null) return;
-        float dt = GetFrameTime();
-        _unit = camera.PixelsPerUnit * box.Scale;
+        _listLook = ListLook?.Invoke();
         _boxScale = box.Scale;
-        _lookTime += Math.Clamp(dt, 0f, 0.1f);
-        int x = (int)box.OffsetX, y = (int)box.OffsetY, w = (int)MathF.Ceiling(box.Width), h = (int)MathF.Ceiling(box.Height);
+        if (_look is not { } look || camera is null) return;
+        _unit = camera.PixelsPerUnit * box.Scale;
+        var shake = camera.Transform.Position * camera.PixelsPerUnit * box.Scale;
+        DrawBackdrop(look, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), box, shake);
+    }
+
+    /// <summary>A chapter's sky, silhouettes and weather over <paramref name="area"/> (the canvas, letterboxed).</summary>
+    private void DrawBackdrop(ChapterLook look, Rectangle area, Letterbox box, Vector2 shake)
+    {
+        int x = (int)area.X, y = (int)area.Y, w = (int)MathF.Ceiling(area.Width), h = (int)MathF.Ceiling(area.Height);
         // The sky fades to the horizon colour over the upper two thirds and holds it behind the silhouettes.
         int fadeEnd = (int)(h * 0.68f);
         DrawRectangleGradientV(x, y, w, fadeEnd, ToColor(look.Sky), ToColor(look.Horizon));
         DrawRectangle(x, y + fadeEnd, w, h - fadeEnd, ToColor(look.Horizon));
         // A soft sun or glow high up keeps the sky from reading as a flat fill.
-        _atlas.Draw("shine", new Vector2(box.OffsetX + box.Width * 0.78f, box.OffsetY + box.Height * 0.16f), new Vector2(box.Width * 0.9f), 0, ToColor(Rgba.Lerp(look.Horizon, Rgba.White, 0.6f).WithAlpha(0.22f)));
+        _atlas.Draw("shine", new Vector2(area.X + area.Width * 0.78f, area.Y + area.Height * 0.16f), new Vector2(area.Width * 0.9f), 0, ToColor(Rgba.Lerp(look.Horizon, Rgba.White, 0.6f).WithAlpha(0.22f)));
         if (Backdrops is { } backdrops)
         {
-            var shake = camera.Transform.Position * camera.PixelsPerUnit * box.Scale;
             DrawLayer(backdrops.Layer(look.Number, near: false), box, shake * FarParallax);
             DrawLayer(backdrops.Layer(look.Number, near: true), box, shake * NearParallax);
         }
-        _weather.Draw(_atlas, box, look.Weather, look.WeatherTint, dt);
+        _weather.Draw(_atlas, box, look.Weather, look.WeatherTint, _lookDt);
+    }
+
+    /// <summary>A page's image that stands for the chapter behind it: the level list's backdrop. False draws the image as it is.</summary>
+    private bool DrawImageStyled(Spout.Runtime.UI.Image image, Letterbox box)
+    {
+        if (image.Style != PieceStyle.Backdrop || _listLook is not { } look) return false;
+        DrawBackdrop(look, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), box, Vector2.Zero);
+        return true;
     }
 
     private static void DrawLayer(Texture2D layer, Letterbox box, Vector2 shake)
@@ -83,6 +104,11 @@ public sealed partial class SceneRenderer
                 return true;
             case PieceStyle.Spike:
                 DrawSpike(s, centre, size, rotation);
+                return true;
+            case PieceStyle.Backdrop:
+                return true;
+            case PieceStyle.Touch:
+                DrawTouchable(s, centre, size, rotation, box);
                 return true;
             case PieceStyle.Goal:
                 DrawGoalFill(s, centre, size, rotation);

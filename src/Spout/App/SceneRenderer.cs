@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Spout.Desktop.Graphics;
+using Spout.Game.Art;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Rendering;
@@ -143,21 +144,8 @@ public sealed partial class SceneRenderer : IRenderer
                 var scale = t.LossyScale;
                 var size = new Vector2(MathF.Abs(s.Size.X * scale.X), MathF.Abs(s.Size.Y * scale.Y)) * unit;
                 var centre = WorldToWindow(camera, box, t.Position);
-                var tint = ToColor(s.Color);
                 if (_look is not null && s.Style is { } style && DrawStyled(s, style, centre, size, -t.Rotation, box)) break;
-                if (s.Material is { } material && _atlas.Has(s.Sprite))
-                {
-                    DrawTiled(s.Sprite, material, centre, size, -t.Rotation, tint);
-                }
-                else if (s.Sliced)
-                {
-                    // The atlas turns the nine pieces together about the panel's centre.
-                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale, -t.Rotation);
-                }
-                else
-                {
-                    _atlas.Draw(s.Sprite, centre, size, -t.Rotation, tint, s.FlipX ^ (scale.X < 0));
-                }
+                DrawSprite(s, centre, size, -t.Rotation, ToColor(s.Color), box);
                 break;
             }
             case WorldText w when w.Text.Length > 0:
@@ -189,7 +177,7 @@ public sealed partial class SceneRenderer : IRenderer
                 if (l.Loop) DrawLineEx(prev, WorldToWindow(camera, box, l.GetWorldPoint(0)), width, colour);
                 break;
             }
-            case ParticleEffect p:
+            case ParticleEffect p when _look is null || p.Style != PieceStyle.Backdrop:
             {
                 foreach (ref readonly var particle in p.Particles)
                 {
@@ -198,6 +186,24 @@ public sealed partial class SceneRenderer : IRenderer
                 }
                 break;
             }
+        }
+    }
+
+    /// <summary>A sprite as it is: repeated as its material says, stretched as a panel, or drawn whole.</summary>
+    private void DrawSprite(SpriteRenderer s, Vector2 centre, Vector2 size, float rotation, Color tint, Letterbox box)
+    {
+        if (s.Material is { } material && _atlas.Has(s.Sprite))
+        {
+            DrawTiled(s.Sprite, material, centre, size, rotation, tint);
+        }
+        else if (s.Sliced)
+        {
+            // The atlas turns the nine pieces together about the panel's centre.
+            _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale, rotation);
+        }
+        else
+        {
+            _atlas.Draw(s.Sprite, centre, size, rotation, tint, s.FlipX ^ (s.Transform.LossyScale.X < 0));
         }
     }
 
@@ -296,6 +302,7 @@ public sealed partial class SceneRenderer : IRenderer
 
     private void DrawImage(RImage image, RectTransform rt, Letterbox box, float alpha)
     {
+        if (image.Style is not null && DrawImageStyled(image, box)) return;
         var colour = image.Color * image.Tint;
         colour = colour.WithAlpha(colour.A * alpha);
         if (colour.A <= 0.002f) return;

@@ -34,6 +34,7 @@ public class GameStaticsTests
         ["AppSettings.*"] = "read-only lists of the game's own configuration, fixed when it is built",
         ["DailyBonus.daycoins"] = "read-only table of the daily ladder's amounts",
         ["FishSkins.<Looks>k__BackingField"] = "read-only table of the fish looks, immutable records",
+        ["ChapterLooks.<All>k__BackingField"] = "read-only table of the chapters' looks, immutable records",
     };
 
     /// <summary>
