@@ -57,6 +57,10 @@ public sealed class SpoutGame
         }
     }
 
+    /// <summary>The chapter look behind the level list while it shows: the chapter it is turned to.</summary>
+    public ChapterLook? ListLook =>
+        LevelSelectionHandler.Instance is { IsDestroyed: false } list && list.GameObject.ActiveInHierarchy ? ChapterLooks.For(list.ShownChapter) : null;
+
     /// <summary>The level being played, once the game scene runs; null before that.</summary>
     public int? CurrentLevel => GameManager.Instance is null ? null : LevelSelectionHandler.currentLevel;
 

@@ -43,7 +43,7 @@ public static class GameWindow
         if (!sound.IsAvailable) Console.Error.WriteLine("spout: no sound device: playing silent");
         var game = new SpoutGame(new GameRun { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound), Dev = run.Dev, Levels = run.Levels, Links = new SystemLinkOpener(), Notifications = new SystemNotifications(run.DataDir), WallClock = run.WallClock });
         game.ForcedChapter = run.ChapterLook;
-        var renderer = new SceneRenderer(atlas, font, liquid, game.Engine.CanvasSize) { Backdrops = backdrops, Look = () => game.Look };
+        var renderer = new SceneRenderer(atlas, font, liquid, game.Engine.CanvasSize) { Backdrops = backdrops, Look = () => game.Look, ListLook = () => game.ListLook };
         var frameTimes = new FrameTimes();
         var driver = new FrameDriver(game.Engine)
         {

@@ -35,8 +35,10 @@ public sealed class FocusRing : Component, IUpdate
             _page = top;
             _focused = null;
         }
-        bool forward = input.KeyWentDown(Key.Tab) || input.KeyWentDown(Key.Down);
-        bool back = input.KeyWentDown(Key.Up);
+        // On the level list the arrows move through its grid; Tab still walks every button.
+        bool grid = top?.GetComponent<LevelSelectionHandler>() is not null;
+        bool forward = input.KeyWentDown(Key.Tab) || (!grid && input.KeyWentDown(Key.Down));
+        bool back = !grid && input.KeyWentDown(Key.Up);
         if ((forward || back) && top is not null) Move(top, forward ? 1 : -1);
         else if (HasFocus && (input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space)) && _focused!.Interactable && Pressable(top))
             _focused.Click();
