@@ -68,7 +68,7 @@ public static class ChapterLooks
         new()
         {
             Number = 8, Name = "CRYSTAL CAVES", Sky = C("#22173F"), Horizon = C("#4A2F6E"), Backdrop = BackdropKind.Crystals,
-            Far = C("#3B2A60"), Near = C("#2C1E4C"), Material = WallMaterial.Glass, Wall = C("#C7A6FF"),
+            Far = C("#5B4390"), Near = C("#3A2766"), Material = WallMaterial.Glass, Wall = C("#C7A6FF"),
             Weather = Weather.None, WeatherTint = C("#FFFFFF"), PieceOutline = Cream,
         },
         new()
@@ -80,7 +80,7 @@ public static class ChapterLooks
         new()
         {
             Number = 10, Name = "CLOUD GARDENS", Sky = C("#79B4E6"), Horizon = C("#FBE4F0"), Backdrop = BackdropKind.Clouds,
-            Far = C("#F4F1FA"), Near = C("#DCE0F2"), Material = WallMaterial.Ice, Wall = C("#E7A8C8"),
+            Far = C("#E6DDF5"), Near = C("#C6CDEB"), Material = WallMaterial.Ice, Wall = C("#E7A8C8"),
             Weather = Weather.Leaves, WeatherTint = C("#FF9CC6"), PieceOutline = C("#1A1C4A"),
         },
     ];
