@@ -128,6 +128,7 @@ public static class Program
                 Replay = replay,
                 Record = options.Record,
                 Dev = options.Dev,
+                ChapterLook = options.ChapterLook,
                 // A replay sees the same fixed day as the headless host unless told otherwise, so it plays the same game.
                 WallClock = options.Now is { } now ? new Spout.Runtime.Platform.FixedWallClock(now)
                     : replay is not null ? new Spout.Runtime.Platform.FixedWallClock() : new SystemWallClock(),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BaseGame;
+using Spout.Game.Art;
 using Spout.Game.Pages;
 using Spout.Game.Scenes;
 using Spout.Runtime.Hosting;
@@ -41,6 +42,24 @@ public sealed class SpoutGame
         GameManager.levelOverride = level ?? 0;
         Engine.Start(0);
     }
+
+    /// <summary>When set, every level is drawn in this chapter's own look, whatever its number and file say (for judging a look).</summary>
+    public int? ForcedChapter { get; set; }
+
+    /// <summary>The chapter look to draw behind the scene now: the level's while one shows, else none (a plain page).</summary>
+    public ChapterLook? Look
+    {
+        get
+        {
+            if (Engine.Scenes.ActiveSceneName != UIHandlerBase.GameSceneName || GameManager.Instance?.ActiveLevel is not { } level) return null;
+            if (ForcedChapter is int chapter) return ChapterLooks.For(chapter);
+            return level.GetComponent<LevelInfo>()?.look;
+        }
+    }
+
+    /// <summary>The chapter look behind the level list while it shows: the chapter it is turned to.</summary>
+    public ChapterLook? ListLook =>
+        LevelSelectionHandler.Instance is { IsDestroyed: false } list && list.GameObject.ActiveInHierarchy ? ChapterLooks.For(list.ShownChapter) : null;
 
     /// <summary>The level being played, once the game scene runs; null before that.</summary>
     public int? CurrentLevel => GameManager.Instance is null ? null : LevelSelectionHandler.currentLevel;

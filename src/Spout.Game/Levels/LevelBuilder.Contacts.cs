@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spout.Game.Art;
 using Spout.Game.Levels;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Rendering;
@@ -66,6 +67,7 @@ public static partial class LevelBuilder
             s.Color = o.Color("color");
             s.SortingOrder = 9;
             s.Sliced = !circle;
+            s.Style = o.String("contactType") == "acid" ? PieceStyle.Acid : PieceStyle.HotWater;
         });
         if (circle) hazard.AddComponent<CircleCollider2D>(c => { c.Radius = size.X / 2; c.IsTrigger = true; });
         else hazard.AddComponent<BoxCollider2D>(b => { b.Size = size; b.IsTrigger = true; });
@@ -85,7 +87,7 @@ public static partial class LevelBuilder
         bool saw = o.String("shape") == "circle";
         var colour = o.Color("color");
         var look = destroyer.CreateChild(saw ? "Saw" : "Spikes");
-        if (saw) look.AddComponent<SpriteRenderer>(s => { s.Sprite = "saw"; s.Size = new Vector2(size.X, size.X); s.Color = colour; s.SortingOrder = 11; });
+        if (saw) look.AddComponent<SpriteRenderer>(s => { s.Sprite = "saw"; s.Size = new Vector2(size.X, size.X); s.Color = colour; s.SortingOrder = 11; s.Style = PieceStyle.Saw; });
         else
         {
             // Square spikes side by side, as many as fit the row's length.
@@ -95,7 +97,7 @@ public static partial class LevelBuilder
             {
                 var spike = look.CreateChild("Spike");
                 spike.Transform.LocalPosition = new Vector2(-size.X / 2 + w * (i + 0.5f), 0);
-                spike.AddComponent<SpriteRenderer>(s => { s.Sprite = "spike"; s.Size = new Vector2(w, size.Y); s.Color = colour; s.SortingOrder = 11; });
+                spike.AddComponent<SpriteRenderer>(s => { s.Sprite = "spike"; s.Size = new Vector2(w, size.Y); s.Color = colour; s.SortingOrder = 11; s.Style = PieceStyle.Spike; });
             }
         }
         if (saw)
@@ -146,6 +148,7 @@ public static partial class LevelBuilder
             s.Color = o.Color("color");
             s.SortingOrder = 11;
             s.Sliced = !circle;
+            s.Style = PieceStyle.Stone;
         });
         float density = o.Float("density");
         var material = new PhysicsMaterial2D { Friction = 0.6f, Bounciness = 0 };

@@ -50,7 +50,7 @@ public static partial class LevelBuilder
         var piece = rail.CreateChild(launcher ? "Launcher" : "Slider");
         piece.Transform.LocalPosition = new Vector2(o.Float("start"), 0);
         var halo = Halo(piece, size);
-        piece.AddComponent<SpriteRenderer>(s => { s.Sprite = "rounded"; s.Size = size; s.Color = colour; s.SortingOrder = 11; s.Sliced = true; });
+        piece.AddComponent<SpriteRenderer>(s => { s.Sprite = "rounded"; s.Size = size; s.Color = colour; s.SortingOrder = 11; s.Sliced = true; s.Style = PieceStyle.Touch; });
         // The handle: three grip lines across the piece, where a hand would take it.
         for (int i = -1; i <= 1; i++)
         {
@@ -106,7 +106,7 @@ public static partial class LevelBuilder
 
         var bar = mount.CreateChild("Turner");
         var halo = Halo(bar, size);
-        bar.AddComponent<SpriteRenderer>(s => { s.Sprite = "rounded"; s.Size = size; s.Color = colour; s.SortingOrder = 11; s.Sliced = true; });
+        bar.AddComponent<SpriteRenderer>(s => { s.Sprite = "rounded"; s.Size = size; s.Color = colour; s.SortingOrder = 11; s.Sliced = true; s.Style = PieceStyle.Touch; });
         bar.AddComponent<BoxCollider2D>(b => b.Size = size);
         bar.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
         bar.AddComponent<DragRotator>(r =>

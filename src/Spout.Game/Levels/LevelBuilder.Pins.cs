@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spout.Game.Art;
 using Spout.Game.Levels;
 using Spout.Runtime.Physics;
 using Spout.Runtime.Rendering;
@@ -37,6 +38,7 @@ public static partial class LevelBuilder
             s.Color = colour;
             s.SortingOrder = PinOrder;
             s.Sliced = true;
+            s.Style = PieceStyle.Touch;
         });
         pin.AddComponent<BoxCollider2D>(b => b.Size = size);
         pin.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
@@ -127,6 +129,7 @@ public static partial class LevelBuilder
             r.Color = colour;
             r.SortingOrder = PinOrder;
             r.Sliced = true;
+            r.Style = PieceStyle.Touch;
         });
         // A band along the barrel reads as turned metal.
         bolt.CreateChild("Band").AddComponent<SpriteRenderer>(r =>

@@ -87,7 +87,7 @@ public static partial class LevelBuilder
         if (barrel.Find("Nozzle") is { } nozzle) nozzle.LocalPosition = Vector2.Zero;
         float width = pipeDef.Float("width");
         var tip = cannon.CreateChild("Pipe Tip");
-        tip.AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.5f, width * 1.5f); s.Color = Palette.Outline; s.SortingOrder = 6; });
+        tip.AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.5f, width * 1.5f); s.Color = Palette.Outline; s.SortingOrder = 6; s.Style = PieceStyle.Touch; });
         tip.CreateChild("Brass").AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 1.15f, width * 1.15f); s.Color = new Rgba(0.96f, 0.78f, 0.25f, 1); s.SortingOrder = 7; });
         tip.CreateChild("Bore").AddComponent<SpriteRenderer>(s => { s.Sprite = "circle"; s.Size = new Vector2(width * 0.5f, width * 0.5f); s.Color = Palette.Outline; s.SortingOrder = 8; });
     }

@@ -18,6 +18,9 @@ public static partial class LevelBuilder
     /// <summary>Liquid that falls below the screen is removed here.</summary>
     public const float DrainY = -12.5f;
 
+    /// <summary>The format's colour of a wall: a wall in it (said or not) is drawn in its chapter's tint.</summary>
+    private static readonly Rgba DefaultWallColour = Rgba.FromHex("#5B4A8A");
+
     public static GameObject Build(Scene scene, LevelDefinition level, GameObject dotRef, GameObject dotsParent)
     {
         var root = scene.CreateObject($"Level {level.Number}");
@@ -31,6 +34,7 @@ public static partial class LevelBuilder
             i.timerLevel = info.TimerLevel;
             i.timerSeconds = info.TimerSeconds;
             i._environmentType = Enum.Parse<EnvironmentType>(info.EnvironmentType);
+            i.look = LevelLook.Resolve(level.Number, info);
         });
 
         var built = new Dictionary<string, GameObject>();
@@ -74,6 +78,10 @@ public static partial class LevelBuilder
             if (o.Prefab == "goal" && o.Ref("otherWaterTrigger") is { } other)
                 goals[o.Id]._otherWaterTrigger = goals[other];
         LinkPins(root, level, built);
+        // A goal fills, in the picture, with the liquid its level pours.
+        var liquid = level.Objects.FirstOrDefault(o => o.Prefab == "cannon")?.Color("liquidColor") ?? Palette.Water;
+        foreach (var goal in goals.Values)
+            if (goal.fillLook is { } cup) cup.StyleTint = liquid;
         if (info.TreasureBox is { } box) settings.treasureBox = built[box];
         ConnectPipe(level, built);
 
@@ -103,6 +111,7 @@ public static partial class LevelBuilder
             s.Sprite = FishSkins.Base(UpgradeHandler.WornFish);
             s.Size = new Vector2(1.8f, 1.35f);
             s.SortingOrder = 6;
+            s.Style = PieceStyle.Touch;
         }).Transform.LocalPosition = new Vector2(0, -0.225f);
 
         var body = cannon.CreateChild("Barrel");
@@ -110,7 +119,7 @@ public static partial class LevelBuilder
         var barrelSprite = body.CreateChild("Cannon Body");
         barrelSprite.Transform.LocalPosition = new Vector2(0.45f, 0);
         barrelSprite.Transform.LocalRotation = -90f;
-        barrelSprite.AddComponent<SpriteRenderer>(s => { s.Sprite = FishSkins.Body(UpgradeHandler.WornFish); s.Size = new Vector2(0.8f, 1.6f); s.SortingOrder = 7; });
+        barrelSprite.AddComponent<SpriteRenderer>(s => { s.Sprite = FishSkins.Body(UpgradeHandler.WornFish); s.Size = new Vector2(0.8f, 1.6f); s.SortingOrder = 7; s.Style = PieceStyle.Touch; });
 
         var nozzle = body.CreateChild("Nozzle");
         nozzle.Transform.LocalPosition = new Vector2(1.25f, 0);
@@ -207,12 +216,12 @@ public static partial class LevelBuilder
     ];
 
     /// <summary>A cup whose inner area (size) is centred on the object; returns the wall object.</summary>
-    private static GameObject Cup(GameObject parent, Vector2 size, Rgba colour)
+    private static GameObject Cup(GameObject parent, Vector2 size, Rgba colour, bool goal = false)
     {
         var sprite = parent.CreateChild("Glass");
         float w = size.X / 0.82f, h = size.Y / 0.82f;
         sprite.Transform.LocalPosition = new Vector2(0, -0.036f * h);
-        sprite.AddComponent<SpriteRenderer>(s => { s.Sprite = "glass"; s.Size = new Vector2(w, h); s.Color = colour; s.SortingOrder = 12; });
+        sprite.AddComponent<SpriteRenderer>(s => { s.Sprite = "glass"; s.Size = new Vector2(w, h); s.Color = colour; s.SortingOrder = 12; s.Style = goal ? PieceStyle.Goal : null; });
         var walls = parent.CreateChild("Cup");
         walls.AddComponent<EdgeCollider2D>(e => e.Points = [.. CupOutline.Select(p => p * size)]);
         return walls;
@@ -236,7 +245,7 @@ public static partial class LevelBuilder
         rays.AddComponent<SpriteRenderer>(s => { s.Sprite = "rays"; s.Size = new Vector2(size.X * 2.6f, size.X * 2.6f); s.Color = new Rgba(1, 0.95f, 0.6f, 0.55f); s.SortingOrder = -5; });
         root.Engine.Tweens.Rotate(rays.Transform, 360f, 12f).SetEase(Ease.Linear).SetLoops(-1).SetTarget(rays);
 
-        Cup(goal, size, o.Color("color"));
+        Cup(goal, size, o.Color("color"), goal: true);
         goal.AddComponent<BoxCollider2D>(b => { b.Size = size * new Vector2(0.9f, 0.85f); b.Offset = new Vector2(0, -size.Y * 0.05f); b.IsTrigger = true; });
 
         var splash = goal.CreateChild("Splash");
@@ -278,6 +287,7 @@ public static partial class LevelBuilder
             t.isboss = isBoss;
             t.isBonus = o.Bool("isBonus");
             t.isMultipleDestinations = o.Bool("isMultipleDestinations");
+            t.fillLook = goal.Transform.Find("Glass")?.GameObject.GetComponent<SpriteRenderer>();
         });
         if (isBoss) BuildBoss(goal, size, trigger);
         goals[o.Id] = trigger;
@@ -336,6 +346,8 @@ public static partial class LevelBuilder
             s.Color = o.Color("color");
             s.SortingOrder = 10;
             s.Sliced = !circle;
+            // A see-through wall stays a plain ghost; a wall the file leaves uncoloured takes its chapter's tint.
+            if (s.Color.A >= 1f) s.Style = o.Prefab == "wall" && s.Color == DefaultWallColour ? PieceStyle.Wall : PieceStyle.OwnWall;
         });
         Collider2D collider = circle
             ? block.AddComponent<CircleCollider2D>(c => c.Radius = size.X / 2)

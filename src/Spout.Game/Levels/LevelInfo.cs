@@ -1,3 +1,4 @@
+using Spout.Game.Art;
 using Spout.Game.Services;
 using Spout.Runtime.Rendering;
 using Spout.Runtime.Scenes;
@@ -16,6 +17,8 @@ public class LevelInfo : Component
     public int timerSeconds;
     public GameObject? treasureBox;
     public EnvironmentType _environmentType = EnvironmentType.none;
+    /// <summary>How the level is drawn: its chapter's look with the file's own colour and weather where it sets them.</summary>
+    public ChapterLook look = ChapterLooks.For(1);
 
     protected override void Start() => StartSequence(OpenTreasureBox());
 

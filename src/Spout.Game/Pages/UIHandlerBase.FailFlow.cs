@@ -2,6 +2,7 @@ using Spout.Game.Economy;
 using Spout.Game.Flow;
 using Spout.Game.Pages;
 using Spout.Runtime.Timing;
+using Spout.Runtime.Tweens;
 using Spout.Runtime.UI;
 
 namespace BaseGame;
@@ -144,10 +145,19 @@ public partial class UIHandlerBase
         {
             ValueTween(0, GameManager.Score, 2f, 0.5f, OnUpdateVal2);
             ValueTween(0, GameManager.coinsCollected, 2f, 0.5f, OnUpdateCash2);
-            ValueTween(0, BaseGame.Timer.TimeSpent(), 2f, 0.5f, OnFlipUpdate2);
         }
         LevelReward.Pay(GameManager.coinsCollected);
         LevelReward.KeepBest(GameManager.Score);
+    }
+
+    private Tween? _failTimeCount;
+
+    /// <summary>Counts the fail page's time up to the time played, from where it stands now.</summary>
+    public void CountUpFailTime()
+    {
+        if (textfields.Length <= 6) return;
+        _failTimeCount?.Kill();
+        _failTimeCount = ValueTween(0, BaseGame.Timer.TimeSpent(), 1.5f, 0f, OnFlipUpdate2);
     }
 
     public void OnUpdateVal2(int val) => SetText(4, val.ToString());

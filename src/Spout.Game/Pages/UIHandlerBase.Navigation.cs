@@ -28,6 +28,8 @@ public partial class UIHandlerBase
         {
             if (shown.ActiveSelf && shown.GetComponent<UIBase>() is { IsLeaving: true } leaving) leaving.CancelLeave();
             else shown.SetActive(true);
+            // The time played counts up from the moment the fail page is there to read.
+            if (index == GamePage.Fail && InGameScene) CountUpFailTime();
         }
 
         var music = _soundManager;

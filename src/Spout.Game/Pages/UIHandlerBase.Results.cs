@@ -21,6 +21,9 @@ public partial class UIHandlerBase
 
     public IEnumerator<Wait> ShowScores()
     {
+        // The page is up as this starts: the time played is known already and counts up at once.
+        _timeCount?.Kill();
+        if (textfields.Length > 0) _timeCount = ValueTween(0, BaseGame.Timer.TimeSpent(), 1.5f, 0f, OnFlipUpdate);
         yield return Wait.Seconds(0.5f);
         GameManager.Score = LevelReward.DrawWinScore(Engine.Random);
         // The reward is fixed by the score and paid the moment it is drawn, so a page closed before its coins
@@ -33,13 +36,13 @@ public partial class UIHandlerBase
         StartSequence(ShowStars());
         StartSequence(ShowBossLevelProgress());
         StartSequence(CalcFishProgress());
-        yield return Wait.Seconds(2f);
+        // The score and the coins count up from the draw, while the page is fresh.
         if (textfields.Length > 0)
         {
-            _scoreCount = ValueTween(0, GameManager.Score, 2f, 1f, OnUpdateVal);
-            _cashCount = ValueTween(0, GameManager.coinsCollected, 2f, 2f, OnUpdateCash);
-            _timeCount = ValueTween(0, BaseGame.Timer.TimeSpent(), 1.5f, 2.5f, OnFlipUpdate);
+            _scoreCount = ValueTween(0, GameManager.Score, 2f, 0f, OnUpdateVal);
+            _cashCount = ValueTween(0, GameManager.coinsCollected, 2f, 0.3f, OnUpdateCash);
         }
+        yield return Wait.Seconds(2f);
         if (GameManager.isBossLevel) GameManager.isBossLevel = false;
         else CollectCoinAnimation();
     }

@@ -33,6 +33,8 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
     public bool bossDamaged;
     public Tween? tw;
     public int waterPercent;
+    /// <summary>The cup's picture, told how full the goal is so the window can draw the liquid in it.</summary>
+    public SpriteRenderer? fillLook;
     public float[] starsDivs = new float[3];
     public int currentStar;
     public bool lastStarFilled;
@@ -59,7 +61,11 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
         if (_countTxt is not null) _countTxt.Text = "0";
     }
 
-    public void InitLevelWaterLevels() => waterDropsFilled = 0;
+    public void InitLevelWaterLevels()
+    {
+        waterDropsFilled = 0;
+        if (fillLook is not null) fillLook.StyleAmount = 0;
+    }
 
     public void OnTriggerEnter2D(Collider2D other)
     {
@@ -74,6 +80,7 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
             if (splash is not null && !splash.IsEmitting) splash.Play();
             drop.Layer = GameManager.CountedLiquidLayer;
             int f = Math.Clamp((int)MathF.Round(waterDropsFilled, MidpointRounding.ToEven), 0, totalWaterDrops);
+            if (fillLook is not null && totalWaterDrops > 0) fillLook.StyleAmount = (float)f / totalWaterDrops;
             if (isboss) HurtBoss(f);
             else
             {

@@ -26,10 +26,10 @@ public static class GameScene
 
         // A soft light from above over the level's own colour, so the sky never looks flat.
         var backdrop = scene.CreateObject("Backdrop");
-        backdrop.AddComponent<SpriteRenderer>(s => { s.Sprite = "gradient"; s.Color = new Rgba(1, 1, 1, 0.35f); s.Size = new Vector2(10.8f, 19.2f); s.SortingOrder = -100; });
+        backdrop.AddComponent<SpriteRenderer>(s => { s.Sprite = "gradient"; s.Color = new Rgba(1, 1, 1, 0.35f); s.Size = new Vector2(10.8f, 19.2f); s.SortingOrder = -100; s.Style = PieceStyle.Backdrop; });
         var glow = scene.CreateObject("Backdrop Glow");
         glow.Transform.Position = new Vector2(-2.5f, 6.5f);
-        glow.AddComponent<SpriteRenderer>(s => { s.Sprite = "shine"; s.Color = new Rgba(1, 1, 1, 0.25f); s.Size = new Vector2(9, 9); s.SortingOrder = -99; });
+        glow.AddComponent<SpriteRenderer>(s => { s.Sprite = "shine"; s.Color = new Rgba(1, 1, 1, 0.25f); s.Size = new Vector2(9, 9); s.SortingOrder = -99; s.Style = PieceStyle.Backdrop; });
 
         var weather = Weather(scene);
         var sound = GameSounds.AddManager(scene);
@@ -94,6 +94,7 @@ public static class GameScene
                 p.EndSize = size * 0.8f;
                 p.Gravity = gravity;
                 p.SortingOrder = 40;
+                p.Style = PieceStyle.Backdrop;
             });
             return go;
         }

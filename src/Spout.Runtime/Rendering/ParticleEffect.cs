@@ -33,6 +33,8 @@ public sealed class ParticleEffect : Component, IUpdate
     /// <summary>Emission cone around the object's up axis, in degrees (360 = all around).</summary>
     public float SpreadDegrees { get; set; } = 360f;
     public int SortingOrder { get; set; } = 50;
+    /// <summary>A name the renderer may draw the effect by, or leave it to a picture of its own; null draws it as it is.</summary>
+    public string? Style { get; set; }
 
     public bool IsEmitting { get; private set; }
     public int ParticleCount { get; private set; }

@@ -11,6 +11,8 @@ public sealed class Image : Component, IFadeable
     /// <summary>Atlas sprite id; null draws a plain rectangle.</summary>
     public string? Sprite { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
+    /// <summary>A name the renderer may draw the image by in place of its sprite (a scene drawn behind a page); null draws the sprite.</summary>
+    public string? Style { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>For radial fills, start at the top and go clockwise; for bars, fill from the left or bottom.</summary>

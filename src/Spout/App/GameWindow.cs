@@ -33,6 +33,8 @@ public static class GameWindow
         var canvas = SpoutGame.CanvasSize;
         PlaceWindow(store, canvas);
 
+        // The chapters' silhouettes paint on worker threads while the sprites and the font are made.
+        var backdrops = Backdrops.Start();
         var atlas = SpriteAtlas.Build();
         var font = GameFont.Load(log: Log.Info);
         var liquid = LiquidPass.Create((int)(canvas.X / 2), (int)(canvas.Y / 2), Log.Warning);
@@ -40,7 +42,8 @@ public static class GameWindow
         var sound = SoundBank.Create(Log.Info);
         if (!sound.IsAvailable) Console.Error.WriteLine("spout: no sound device: playing silent");
         var game = new SpoutGame(new GameRun { Seed = run.Seed, Prefs = store, Audio = new RaylibAudio(sound), Dev = run.Dev, Levels = run.Levels, Links = new SystemLinkOpener(), Notifications = new SystemNotifications(run.DataDir), WallClock = run.WallClock, HoldCollectionsInPlay = true });
-        var renderer = new SceneRenderer(atlas, font, liquid, game.Engine.CanvasSize);
+        game.ForcedChapter = run.ChapterLook;
+        var renderer = new SceneRenderer(atlas, font, liquid, game.Engine.CanvasSize) { Backdrops = backdrops, Look = () => game.Look, ListLook = () => game.ListLook };
         var frameTimes = new FrameTimes();
         var fps = run.Fps ? new FpsOverlay() : null;
         renderer.Overlay = fps;
@@ -116,6 +119,7 @@ public static class GameWindow
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { recordError = e.Message; }
             }
             liquid.Unload();
+            backdrops.Unload();
             font.Unload();
             atlas.Unload();
             sound.Unload();

@@ -19,6 +19,8 @@ public sealed class Options
     public bool PrintPrefs { get; private set; }
     public bool PrintState { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Draw every level in this chapter's own look (1–10), to judge a chapter no level reaches yet.</summary>
+    public int? ChapterLook { get; private set; }
     public bool Verbose { get; private set; }
     /// <summary>Draw the frame-time overlay (median and worst of the last second).</summary>
     public bool Fps { get; private set; }
@@ -50,6 +52,7 @@ public sealed class Options
                              level, frame, page and a hash of the scene and the saved progress
           --edit N           open level N in the level editor (--edit new: a new level after the last)
           --dev              enable development keys
+          --chapter-look K   draw every level in chapter K's own look (1 to 10)
           --verbose          also write the log to stderr, with the window and sound libraries' own messages
           --fps              show the frame time (median and worst of the last second) in a corner
           --help             show this text
@@ -114,6 +117,11 @@ public sealed class Options
                     else throw new OptionsException($"--edit needs a level's number or \"new\", not '{edit}'.");
                     break;
                 case "--dev": o.Dev = true; break;
+                case "--chapter-look":
+                    long k = Number(1);
+                    if (k > Spout.Game.Art.ChapterLooks.Count) throw new OptionsException($"--chapter-look needs a chapter from 1 to {Spout.Game.Art.ChapterLooks.Count}, not '{k}'.");
+                    o.ChapterLook = (int)k;
+                    break;
                 case "--verbose": o.Verbose = true; break;
                 case "--fps": o.Fps = true; break;
                 case "--help" or "-h": o.Help = true; break;

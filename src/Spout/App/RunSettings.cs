@@ -17,6 +17,8 @@ public sealed class RunSettings
     public Replay? Replay { get; init; }
     public string? Record { get; init; }
     public bool Dev { get; init; }
+    /// <summary>Draw every level in this chapter's own look (--chapter-look).</summary>
+    public int? ChapterLook { get; init; }
 
     /// <summary>The player's local date and time: the system clock unless --now fixed it.</summary>
     public Spout.Runtime.Platform.IWallClock WallClock { get; init; } = new SystemWallClock();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Spout.Desktop.Graphics;
+using Spout.Game.Art;
 using Spout.Runtime.Hosting;
 using Spout.Runtime.Logging;
 using Spout.Runtime.Rendering;
@@ -19,7 +20,7 @@ namespace Spout.Desktop.App;
 /// to frame so drawing does not feed the garbage collector. As the frame driver's renderer it draws each
 /// frame into the window, letterboxed, and writes a screenshot of a frame when asked.
 /// </summary>
-public sealed class SceneRenderer : IRenderer
+public sealed partial class SceneRenderer : IRenderer
 {
     /// <summary>World drawables below this order go under the liquid, the rest over it (glass fronts, labels).</summary>
     public const int LiquidOrder = 10;
@@ -89,6 +90,7 @@ public sealed class SceneRenderer : IRenderer
         var canvasRect = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         DrawRectangleRec(canvasRect, ToColor(camera?.BackgroundColor ?? Rgba.Black));
+        BeginLook(camera, box);
 
         if (camera is not null)
         {
@@ -148,20 +150,8 @@ public sealed class SceneRenderer : IRenderer
                 var scale = t.LossyScale;
                 var size = new Vector2(MathF.Abs(s.Size.X * scale.X), MathF.Abs(s.Size.Y * scale.Y)) * unit;
                 var centre = WorldToWindow(camera, box, t.Position);
-                var tint = ToColor(s.Color);
-                if (s.Material is { } material && _atlas.Has(s.Sprite))
-                {
-                    DrawTiled(s.Sprite, material, centre, size, -t.Rotation, tint);
-                }
-                else if (s.Sliced)
-                {
-                    // The atlas turns the nine pieces together about the panel's centre.
-                    _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale, -t.Rotation);
-                }
-                else
-                {
-                    _atlas.Draw(s.Sprite, centre, size, -t.Rotation, tint, s.FlipX ^ (scale.X < 0));
-                }
+                if (_look is not null && s.Style is { } style && DrawStyled(s, style, centre, size, -t.Rotation, box)) break;
+                DrawSprite(s, centre, size, -t.Rotation, ToColor(s.Color), box);
                 break;
             }
             case WorldText w when w.Text.Length > 0:
@@ -193,7 +183,7 @@ public sealed class SceneRenderer : IRenderer
                 if (l.Loop) DrawLineEx(prev, WorldToWindow(camera, box, l.GetWorldPoint(0)), width, colour);
                 break;
             }
-            case ParticleEffect p:
+            case ParticleEffect p when _look is null || p.Style != PieceStyle.Backdrop:
             {
                 foreach (ref readonly var particle in p.Particles)
                 {
@@ -202,6 +192,24 @@ public sealed class SceneRenderer : IRenderer
                 }
                 break;
             }
+        }
+    }
+
+    /// <summary>A sprite as it is: repeated as its material says, stretched as a panel, or drawn whole.</summary>
+    private void DrawSprite(SpriteRenderer s, Vector2 centre, Vector2 size, float rotation, Color tint, Letterbox box)
+    {
+        if (s.Material is { } material && _atlas.Has(s.Sprite))
+        {
+            DrawTiled(s.Sprite, material, centre, size, rotation, tint);
+        }
+        else if (s.Sliced)
+        {
+            // The atlas turns the nine pieces together about the panel's centre.
+            _atlas.DrawNineSlice(s.Sprite, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), tint, box.Scale, rotation);
+        }
+        else
+        {
+            _atlas.Draw(s.Sprite, centre, size, rotation, tint, s.FlipX ^ (s.Transform.LossyScale.X < 0));
         }
     }
 
@@ -300,6 +308,7 @@ public sealed class SceneRenderer : IRenderer
 
     private void DrawImage(RImage image, RectTransform rt, Letterbox box, float alpha)
     {
+        if (image.Style is not null && DrawImageStyled(image, box)) return;
         var colour = image.Color * image.Tint;
         colour = colour.WithAlpha(colour.A * alpha);
         if (colour.A <= 0.002f) return;

@@ -58,12 +58,20 @@ internal static partial class SpriteArt
         c.Fill(Circle(80, 80, 4), GreyLine);
     }
 
-    /// <summary>One spike on a strip of its base; laid side by side for a row.</summary>
+    /// <summary>
+    /// One spike on a strip of its base, laid side by side for a row: a four-sided point lit from the left, so its
+    /// two faces and the ridge between them give it depth, on a bevelled base plate.
+    /// </summary>
     private static void Spike(Canvas c)
     {
-        var spike = Union(Offset(Polygon(32, 8, 52, 48, 12, 48), 2), Rect(5, 45, 59, 58, 3));
-        c.Fill(Offset(spike, 3), GreyLine);
-        c.Fill(spike, HGrad(8, Grey(1f), 56, Grey(0.6f)));
-        c.Fill(Offset(Polygon(32, 14, 36, 44, 28, 44), 0.5f), Grey(1f, 0.7f), 2);
+        var point = Offset(Polygon(32, 6, 52, 48, 12, 48), 1.5f);
+        var plate = Rect(4, 45, 60, 58, 3);
+        c.Fill(Offset(Union(point, plate), 3), GreyLine);
+        c.Fill(Intersect(point, HalfPlaneLeft(32)), VGrad(8, Grey(1f), 48, Grey(0.78f)));
+        c.Fill(Intersect(point, HalfPlaneRight(32)), VGrad(8, Grey(0.7f), 48, Grey(0.46f)));
+        c.Fill(Capsule(32, 9, 32, 46, 0.9f), Grey(1f, 0.85f));
+        c.Fill(Offset(Polygon(28, 20, 31, 44, 22, 44), 0.4f), Grey(1f, 0.6f), 2);
+        c.Fill(plate, VGrad(45, Grey(0.9f), 58, Grey(0.5f)));
+        c.Fill(Rect(6, 46, 58, 49, 1.5f), Grey(1f, 0.6f));
     }
 }

@@ -75,6 +75,7 @@ internal static partial class SpriteArt
         new("stripes", 68, 68, c => c.Set(p => Grey(1f, SmoothStep(-0.25f, 0.25f, MathF.Sin((p.X + p.Y - 4) / 64f * MathF.Tau))))) { SourceInset = 2 },
         new("saw", 160, 160, Saw),
         new("spike", 64, 64, Spike),
+        .. LookSprites(),
         .. FishArt.All(),
     ];
 

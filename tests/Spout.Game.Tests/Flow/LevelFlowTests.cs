@@ -139,7 +139,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void The_scores_count_up_on_their_timeline_after_one_and_a_half_times_the_score_is_paid_as_it_is_drawn()
+    public void The_scores_count_up_from_the_page_s_appearance_after_one_and_a_half_times_the_score_is_paid_as_it_is_drawn()
     {
         var prefs = new MemoryPreferenceStore();
         var rig = new LevelRig(1, prefs: prefs).UntilPlayable();
@@ -153,15 +153,14 @@ public class LevelFlowTests
         int coins = GameManager.coinsCollected;
         Assert.Equal((int)Math.Round(score * 1.5, MidpointRounding.ToEven), coins);
         Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
-        rig.Host.RunSeconds(2.0f); // t = 2.55
-        Assert.Equal(score, prefs.GetInt(GameEnums.bestScore));
-        rig.Host.RunSeconds(1.9f); // t = 4.45
         Assert.NotEqual(coins.ToString(), rig.Ui.textfields[2]!.Text);
-        rig.Host.RunSeconds(0.1f);
+        rig.Host.RunSeconds(0.3f); // t = 0.85: the coins' count-up has begun
         Assert.Equal(coins.ToString(), rig.Ui.textfields[2]!.Text);
+        rig.Host.RunSeconds(1.7f); // t = 2.55: the score's has ended
+        Assert.Equal(score, prefs.GetInt(GameEnums.bestScore));
+        Assert.Equal(score.ToString(), rig.Ui.textfields[1]!.Text);
         rig.Host.RunSeconds(2.5f);
         Assert.Equal(coins, prefs.GetInt(GameEnums.totalCoins));
-        Assert.Equal(score.ToString(), rig.Ui.textfields[1]!.Text);
         // Won the moment it opened: no time played.
         Assert.Equal("0 Sec", rig.Ui.textfields[3]!.Text);
     }
@@ -202,8 +201,8 @@ public class LevelFlowTests
     public void The_time_shown_is_the_time_the_level_was_played()
     {
         var rig = LevelSolutionTests.PlaySolution(1);
-        // The reward is paid as it is drawn; the time counts up from 4.5 s to 6 s after that.
-        rig.Host.RunSeconds(6.5f);
+        // The time counts up over 1.5 s from the page's appearance.
+        rig.Host.RunSeconds(1.6f);
         // The solution pours for four seconds and the goal is full about three seconds in.
         Assert.InRange(int.Parse(rig.Ui.textfields[3]!.Text.Replace(" Sec", "")), 3, 6);
     }

@@ -29,6 +29,21 @@ public class FailFlowTests
         Assert.True(StoreManager.GetCoins() >= wallet);
     }
 
+    [Fact]
+    public void The_fail_page_counts_the_time_played_up_from_its_appearance()
+    {
+        // Level 7's cannon runs dry after 11.8 s of pouring into nothing useful.
+        var rig = new LevelRig(7).UntilPlayable();
+        rig.Host.PressAt(LevelRig.FreeSpot);
+        rig.Host.RunUntil(() => rig.Ui.pages[GamePage.Fail]!.ActiveSelf, 6000, "the fail page");
+        Assert.Equal(12, BaseGame.Timer.TimeSpent());
+        rig.Host.RunSeconds(0.3f);
+        int early = int.Parse(rig.Ui.textfields[6]!.Text.Replace(" Sec", ""));
+        Assert.InRange(early, 1, 11);
+        rig.Host.RunSeconds(1.3f);
+        Assert.Equal("12 Sec", rig.Ui.textfields[6]!.Text);
+    }
+
     private static LevelRig FailRepeatedly(int level, int fails)
     {
         var rig = new LevelRig(level).UntilPlayable();

@@ -57,12 +57,31 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData(3, 3)]
-    [InlineData(1, 1)]
-    [InlineData(0, 1)]     // a damaged value opens the first level, as the level start does
-    [InlineData(-5, 1)]
-    [InlineData(99, LevelRig.LastLevel)]
-    public void The_level_list_locks_the_levels_past_the_stored_one_and_scrolls_the_newest_into_view(int stored, int unlocked)
+    [InlineData(0, "0")]
+    [InlineData(1250, "1,250")]
+    public void The_coin_pills_show_the_balance_as_the_other_pages_do(int coins, string shown)
+    {
+        var prefs = new MemoryPreferenceStore();
+        if (coins > 0) prefs.SetInt(GameEnums.totalCoins, coins);
+        var rig = new MenuRig(prefs);
+        foreach (int page in (int[])[MenuPage.Main, MenuPage.Daily])
+        {
+            rig.Show(page);
+            var pill = rig.Page(page).GetComponentInChildren<CoinsStatus>()!;
+            Assert.Equal(shown, pill.GameObject.GetComponentInChildren<Label>()!.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 3, 1)]
+    [InlineData(1, 1, 1)]
+    [InlineData(0, 1, 1)]     // a damaged value opens the first level, as the level start does
+    [InlineData(-5, 1, 1)]
+    [InlineData(10, 10, 1)]
+    [InlineData(11, 11, 2)]
+    [InlineData(24, 24, 3)]
+    [InlineData(99, LevelRig.LastLevel, 5)]
+    public void The_level_list_locks_the_levels_past_the_stored_one_and_opens_on_the_chapter_of_the_next_to_beat(int stored, int unlocked, int chapter)
     {
         var rig = new MenuRig(Stored(stored));
         rig.Show(MenuPage.Levels);
@@ -76,20 +95,76 @@ public class MenuTests
             Assert.Equal(open, b.Interactable);
             Assert.Equal(open, b.Transform.Find("select")!.GameObject.ActiveSelf);
             Assert.Equal(!open, b.Transform.Find("lock")!.GameObject.ActiveSelf);
-            Assert.Equal("Level " + (i + 1), b.Transform.Find("names")!.Find("lName")!.GameObject.GetComponent<Label>()!.Text);
+            Assert.Equal((i + 1).ToString(), b.Transform.Find("names")!.Find("lName")!.GameObject.GetComponent<Label>()!.Text);
+            // Every fifth level is a boss, and its card says so.
+            Assert.Equal((i + 1) % 5 == 0, b.Transform.Find("Boss") is not null);
         }
-        Assert.Equal(-384f * (unlocked - 1), list.levelSlider!.AnchoredPosition.X, 1);
-        Assert.Equal(unlocked, list.CentredLevel);
+        Assert.Equal(chapter, list.ShownChapter);
+        Assert.Equal(-1080f * (chapter - 1), list.levelSlider!.AnchoredPosition.X, 1);
+        Assert.Equal("CHAPTER " + chapter, list.chapterTitle!.Text);
+        Assert.Equal(Spout.Game.Art.ChapterLooks.For(chapter).Name, list.chapterName!.Text);
     }
 
     [Fact]
-    public void Each_level_shows_its_best_stars()
+    public void Each_level_shows_its_best_stars_and_each_chapter_its_total()
     {
-        var rig = new MenuRig(Stored(4, "302"));
+        var rig = new MenuRig(Stored(45, "302" + new string('0', 37) + "33120"));
         rig.Show(MenuPage.Levels);
         int[] shown = [.. rig.List.lvlButtons.Take(4).Select(b =>
             b.Transform.Find("select")!.Find("stars")!.Children.ToArray().Count(s => s.Find("full")!.GameObject.ActiveSelf))];
         Assert.Equal([3, 0, 2, 0], shown);
+        // It opens on the last chapter: five levels, fifteen stars to win.
+        Assert.Equal("9 / 15", rig.List.chapterStars!.Text);
+        rig.List.TurnTo(1);
+        rig.Host.RunFrame();
+        Assert.Equal("5 / 30", rig.List.chapterStars.Text);
+    }
+
+    [Fact]
+    public void The_pages_turn_by_the_arrow_keys_the_buttons_and_a_drag_and_stop_at_the_first_and_last_chapter()
+    {
+        var rig = new MenuRig(Stored(3));
+        rig.Show(MenuPage.Levels);
+        rig.Host.RunSeconds(1.5f);
+        var list = rig.List;
+        var page = rig.Page(MenuPage.Levels);
+        void Expect(int chapter)
+        {
+            rig.Host.RunSeconds(1f);
+            Assert.Equal(chapter, list.ShownChapter);
+            Assert.Equal(-1080f * (chapter - 1), list.levelSlider!.AnchoredPosition.X, 1);
+        }
+        void Drag(float dx)
+        {
+            rig.Host.PressAt(new Vector2(540, 1000));
+            for (int i = 1; i <= 10; i++)
+            {
+                rig.Host.MoveTo(new Vector2(540 + dx * i / 10, 1000));
+                rig.Host.RunFrame();
+            }
+            rig.Host.Release();
+            rig.Host.RunFrame();
+        }
+        rig.Host.PressKey(Key.Left);
+        Expect(1);
+        rig.Host.PressKey(Key.Right);
+        Expect(2);
+        rig.TapButton(page, "Next Chapter");
+        Expect(3);
+        Drag(-320);
+        Expect(4);
+        // A short drag springs back, and presses nothing.
+        Drag(-100);
+        Expect(4);
+        Assert.Equal("Menu", rig.Host.Engine.Scenes.ActiveSceneName);
+        Drag(-320);
+        Expect(5);
+        rig.Host.PressKey(Key.Right);
+        Expect(5);
+        Drag(320);
+        Expect(4);
+        rig.TapButton(page, "Previous Chapter");
+        Expect(3);
     }
 
     [Fact]
@@ -98,27 +173,36 @@ public class MenuTests
         var rig = new MenuRig(Stored(3));
         rig.Show(MenuPage.Levels);
         rig.Host.RunSeconds(1.5f);
-        // Level 3 sits in the middle; level 4, to its right, is locked.
-        rig.Host.Tap(new Vector2(540 + LevelSelectionHandler.ButtonSpacing, 1030));
+        // Two to a row: level 4 sits at the right of the second row, locked; level 2 above it.
+        rig.Host.Tap(new Vector2(770, 1100));
         rig.Host.RunFrames(2);
         Assert.Equal("Menu", rig.Host.Engine.Scenes.ActiveSceneName);
-        rig.Host.Tap(new Vector2(540 - LevelSelectionHandler.ButtonSpacing, 1030));
+        rig.Host.Tap(new Vector2(770, 1290));
         rig.Host.RunFrames(3);
         Assert.Equal("MainGame_Canon_2", rig.Host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(2, LevelSelectionHandler.currentLevel);
     }
 
     [Fact]
-    public void Arrows_move_along_the_list_and_Enter_plays_the_level_in_the_middle()
+    public void The_keys_move_a_focus_through_the_grid_and_on_to_the_next_chapter_and_Enter_plays_the_focused_level()
     {
-        var rig = new MenuRig(Stored(4));
+        var rig = new MenuRig(Stored(14));
         rig.Show(MenuPage.Levels);
         rig.Host.RunSeconds(1.5f);
-        rig.Host.PressKey(Key.Left);
-        rig.Host.RunFrames(2);
-        rig.Host.PressKey(Key.Left);
+        var list = rig.List;
+        int[] seen = [.. ((Key[])[Key.Down, Key.Right, Key.Down, Key.Right, Key.Left, Key.Up, Key.Left, Key.Left]).Select(key =>
+        {
+            rig.Host.PressKey(key);
+            rig.Host.RunFrames(2);
+            return list.FocusedLevel * 100 + list.ShownChapter;
+        })];
+        // Each step reads focused level × 100 + chapter shown. Level 11 (chapter 2) first; right along the row, down a row, over the edge to level 23 on chapter 3's
+        // page and back, up, then left off the grid's side to level 2 at the right of chapter 1's first row.
+        Assert.Equal([1102, 1202, 1402, 2303, 1402, 1202, 1102, 201], seen);
         rig.Host.RunSeconds(1f);
-        Assert.Equal(2, rig.List.CentredLevel);
+        var frame = list.gridFocus!;
+        Assert.True(frame.GameObject.ActiveSelf);
+        Assert.Equal(list.lvlButtons[1].GetComponent<RectTransform>()!.CanvasCenter, frame.CanvasCenter);
         rig.Host.PressKey(Key.Enter);
         rig.Host.RunFrames(3);
         Assert.Equal(2, LevelSelectionHandler.currentLevel);
@@ -205,9 +289,9 @@ public class MenuTests
         var rig = new MenuRig(Stored());
         int listeners = Listeners();
         var balance = rig.Page(MenuPage.Main).Transform.Find("Coins")!.Find("Balance")!.GameObject.GetComponent<Label>()!;
-        Assert.Equal("+0", balance.Text);
+        Assert.Equal("0", balance.Text);
         StoreManager.AddCoins(250, false);
-        Assert.Equal("+250", balance.Text);
+        Assert.Equal("250", balance.Text);
         for (int i = 0; i < 3; i++)
         {
             rig.Host.Engine.Scenes.LoadScene(GameContent.MenuScene);
@@ -215,7 +299,7 @@ public class MenuTests
         }
         Assert.Equal(listeners, Listeners());
         StoreManager.AddCoins(5, false);
-        Assert.Equal("+255", rig.Page(MenuPage.Main).Transform.Find("Coins")!.Find("Balance")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal("255", rig.Page(MenuPage.Main).Transform.Find("Coins")!.Find("Balance")!.GameObject.GetComponent<Label>()!.Text);
     }
 
     private static int Listeners() =>

@@ -66,6 +66,26 @@ public class GoalTests
     }
 
     [Fact]
+    public void The_cup_s_picture_fills_with_the_level_s_liquid_as_the_goal_counts()
+    {
+        var rig = CannonTests.Rig("""
+            { "objects": [
+              { "id": "cannon", "prefab": "cannon", "position": [-2, 2], "values": { "aim": 180, "liquidColor": "#FF3366" } },
+              { "id": "goal", "prefab": "goal", "position": [3, -6], "values": { "size": [2, 2] } }
+            ] }
+            """);
+        var goal = rig.Goal;
+        var cup = goal.fillLook!;
+        Assert.Equal("glass", cup.Sprite);
+        Assert.Equal("#FF3366FF", cup.StyleTint.ToHex());
+        Assert.Equal(0f, cup.StyleAmount);
+        // 391 drops fill it in 20 steps: 98 drops make 5 of them.
+        Feed(rig, goal, 98);
+        Assert.Equal("25", goal._countTxt!.Text);
+        Assert.Equal(0.25f, cup.StyleAmount);
+    }
+
+    [Fact]
     public void Of_every_seven_counted_drops_two_stay_and_overflow_is_removed_at_once()
     {
         var rig = CannonTests.Rig();

@@ -35,6 +35,7 @@ public class GameStaticsTests
         ["DailyBonus.daycoins"] = "read-only table of the daily ladder's amounts",
         ["FishSkins.<Looks>k__BackingField"] = "read-only table of the fish looks, immutable records",
         ["LevelState.<EmptyMap>k__BackingField"] = "read-only empty immutable map the level editor's values start from",
+        ["ChapterLooks.<All>k__BackingField"] = "read-only table of the chapters' looks, immutable records",
     };
 
     /// <summary>

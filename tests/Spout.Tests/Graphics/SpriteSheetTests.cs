@@ -57,8 +57,8 @@ public sealed class SpriteSheetTests
             for (int x = f.X; x < f.X + f.Width; x++)
                 if (Alpha(x, y) > 0) visible++;
         Assert.True(visible > 0, $"{id} is empty");
-        // Solid to the edge on purpose: their source rectangles are trimmed inside the painted area.
-        if (id is "white" or "gradient" or "stripes") return;
+        // Solid to the edge on purpose (the materials' tiles too): their source rectangles are trimmed inside the painted area.
+        if (id is "white" or "gradient" or "stripes" || id.StartsWith("mat_", StringComparison.Ordinal)) return;
 
         for (int x = f.X; x < f.X + f.Width; x++)
         {

@@ -12,6 +12,8 @@ public class CommandLineTests
     [InlineData("--level 0", "--level 0")]
     [InlineData("--level 100000", "--level 100000")]
     [InlineData("--dev=yes", "--dev takes no value")]
+    [InlineData("--chapter-look 0", "--chapter-look needs a whole number of at least 1, not '0'")]
+    [InlineData("--chapter-look 11", "--chapter-look needs a chapter from 1 to 10, not '11'")]
     [InlineData("--now 2026-12-24T09:00:00", "--now needs a date and time with its offset")]
     [InlineData("--now 24/12/2026", "--now needs a date and time with its offset")]
     [InlineData("--now 2026-13-24T09:00:00Z", "not '2026-13-24T09:00:00Z'")]
@@ -92,7 +94,7 @@ public class CommandLineTests
     {
         var r = SpoutProcess.Run(["--help"], withDisplay: false);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--level", "--seed", "--frames", "--screenshot", "--replay", "--print-prefs", "--print-state", "--now", "--dev", "--verbose", "--fps" })
+        foreach (var option in new[] { "--data-dir", "--level", "--seed", "--frames", "--screenshot", "--replay", "--print-prefs", "--print-state", "--now", "--dev", "--chapter-look", "--verbose", "--fps" })
             Assert.Contains(option, r.Stdout);
     }
 

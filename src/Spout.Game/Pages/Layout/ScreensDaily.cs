@@ -18,7 +18,7 @@ internal static class ScreensDaily
         var daily = page.AddComponent<DailyBonus>();
 
         var pill = Picture(page, "Coins", "rounded", Shade, new Vector2(880, 1834), new Vector2(300, 96), ImageType.Sliced).GameObject;
-        Text(pill, "Balance", "+0", 58, Rgba.White, new Vector2(910, 1834), new Vector2(210, 76), 5);
+        Text(pill, "Balance", "0", 58, Rgba.White, new Vector2(910, 1834), new Vector2(210, 76), 5);
         daily.destinatioPoint = Picture(pill, "Coin", "coin", Rgba.White, new Vector2(740, 1834), new Vector2(116, 116)).GameObject;
         pill.AddComponent<CoinsStatus>();
 

@@ -90,62 +90,97 @@ internal static class ScreensFront
     private static void CoinPill(GameObject page)
     {
         var pill = Picture(page, "Coins", "rounded", Shade, new Vector2(880, 1834), new Vector2(300, 96), ImageType.Sliced).GameObject;
-        Text(pill, "Balance", "+0", 58, Rgba.White, new Vector2(910, 1834), new Vector2(210, 76), 5);
+        Text(pill, "Balance", "0", 58, Rgba.White, new Vector2(910, 1834), new Vector2(210, 76), 5);
         Picture(pill, "Coin", "coin", Rgba.White, new Vector2(740, 1834), new Vector2(116, 116));
         pill.AddComponent<CoinsStatus>();
     }
 
+    /// <summary>The grid's top row and the step to each next one; its two columns.</summary>
+    private const float GridTop = 1290, GridRowStep = 190, GridLeft = 310, GridColumnStep = 460;
+    private static readonly Vector2 CardSize = new(430, 170);
+
     private static GameObject Levels(GameObject canvas, UiHandler ui, int count, Action<int> play)
     {
         var page = Page(canvas, "Levels");
+        // The shown chapter's own sky and silhouettes, drawn by the window behind the grid.
+        Fill(page, "Chapter Backdrop").AddComponent<Image>(i => { i.Color = Palette.Night; i.Style = PieceStyle.Backdrop; });
         CoinPill(page);
-        Ribbon(page, "Banner", "LEVELS", Palette.Water, new Vector2(540, 1540), new Vector2(760, 190), 100);
+        var title = Ribbon(page, "Banner", "CHAPTER 1", Palette.Water, new Vector2(540, 1620), new Vector2(760, 190), 92);
+        var band = Picture(page, "Chapter Band", "rounded", Shade, new Vector2(540, 1462), new Vector2(760, 96), ImageType.Sliced).GameObject;
+        var name = Text(band, "Chapter Name", "", 50, Rgba.White, new Vector2(440, 1462), new Vector2(520, 70), 5);
+        Picture(band, "Star", "star", Rgba.White, new Vector2(750, 1464), new Vector2(72, 72));
+        var stars = Text(band, "Chapter Stars", "0 / 30", 44, Rgba.White, new Vector2(850, 1462), new Vector2(140, 64), 4);
 
-        const float y = 1030;
-        var strip = Element(page, "Strip", new Vector2(540, y), new Vector2(2 * LevelSelectionHandler.ButtonSpacing * Math.Max(count, 3), 480));
+        int chapters = Math.Max(1, (count + ChapterLooks.LevelsPerChapter - 1) / ChapterLooks.LevelsPerChapter);
+        // Centred on the first page, so at x = 0 that page fills the screen; twice as wide as the pages so any page turned to still takes a drag.
+        var strip = Element(page, "Strip", new Vector2(540, 910), new Vector2(2 * LevelSelectionHandler.PageSpacing * chapters, 1000));
         strip.AddComponent<CanvasGroup>();
         var buttons = new Button[count];
         for (int i = 0; i < count; i++)
         {
-            int level = i + 1;
-            buttons[i] = LevelCard(strip, level, new Vector2(540 + LevelSelectionHandler.ButtonSpacing * i, y), () => play(level));
+            int level = i + 1, slot = i % ChapterLooks.LevelsPerChapter, chapter = i / ChapterLooks.LevelsPerChapter;
+            var at = new Vector2(GridLeft + GridColumnStep * (slot % LevelSelectionHandler.Columns) + LevelSelectionHandler.PageSpacing * chapter,
+                GridTop - GridRowStep * (slot / LevelSelectionHandler.Columns));
+            buttons[i] = LevelCard(strip, level, at, () => play(level));
         }
-        Text(page, "Hint", "Drag, scroll or use the arrow keys", 40, new Rgba(1, 1, 1, 0.8f), new Vector2(540, 700), new Vector2(900, 60));
-        var back = TextButton(page, "Back", "BACK", Palette.Deep, new Vector2(540, 420), new Vector2(440, 156), () => ui.ShowPage(MenuPage.Main), 68, "home");
+        var focus = Picture(page, "Grid Focus", "rounded", Palette.Gold, new Vector2(540, 960), CardSize + new Vector2(40, 40), ImageType.Sliced);
+        focus.RaycastTarget = false;
+        focus.GameObject.SetActive(false);
+
+        var dots = new Image[chapters];
+        for (int c = 0; c < chapters; c++)
+            dots[c] = Picture(page, $"Page {c + 1}", "circle", Rgba.White, new Vector2(540 + (c - (chapters - 1) / 2f) * 44, 400), new Vector2(26, 26));
+
+        LevelSelectionHandler? handler = null;
+        var prev = RoundButton(page, "Previous Chapter", "arrow", Palette.Water, new Vector2(110, 400), 120, () => handler?.PreviousPage());
+        prev.Transform.Find("Icon")!.LocalRotation = 180;
+        RoundButton(page, "Next Chapter", "arrow", Palette.Water, new Vector2(970, 400), 120, () => handler?.NextPage());
+        Text(page, "Hint", "Drag, scroll or use the arrow keys", 38, new Rgba(1, 1, 1, 0.85f), new Vector2(540, 320), new Vector2(900, 56), 4);
+        var back = TextButton(page, "Back", "BACK", Palette.Deep, new Vector2(540, 190), new Vector2(420, 140), () => ui.ShowPage(MenuPage.Main), 64, "home");
         back.GameObject.AddComponent<PageBackButton>(b => b.ActiveOnEnable = true);
 
-        var handler = page.AddComponent<LevelSelectionHandler>(l =>
+        handler = page.AddComponent<LevelSelectionHandler>(l =>
         {
             l.lvlButtons = buttons;
             l.levelSlider = strip.GetComponent<RectTransform>();
             l.playLevel = play;
+            l.chapterTitle = title;
+            l.chapterName = name;
+            l.chapterStars = stars;
+            l.gridFocus = focus.GetComponent<RectTransform>();
+            l.pageDots = dots;
         });
-        ScreensServices.PromoTiles(page, handler, 590);
+        ScreensServices.PromoTiles(page, handler, 60);
         return page;
     }
 
+    /// <summary>One level of the grid: its number, its best stars (or a lock), and a badge on a boss level.</summary>
     private static Button LevelCard(GameObject strip, int level, Vector2 at, Action onClick)
     {
-        var face = Picture(strip, $"Level {level}", "button", Palette.Water, at, new Vector2(320, 420), ImageType.Sliced);
+        bool boss = level % 5 == 0;
+        var face = Picture(strip, $"Level {level}", "button", boss ? Palette.Orange : Palette.Water, at, CardSize, ImageType.Sliced);
         var button = Clickable(face, onClick);
-        var names = Element(face.GameObject, "names", at + new Vector2(0, 130), new Vector2(300, 80));
-        Text(names, "lName", "Level " + level, 58, Rgba.White, at + new Vector2(0, 130), new Vector2(300, 80), 5);
+        var names = Element(face.GameObject, "names", at + new Vector2(-118, 14), new Vector2(170, 110));
+        Text(names, "lName", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 84, Rgba.White, at + new Vector2(-118, 14), new Vector2(170, 110), 6);
 
-        var select = Element(face.GameObject, "select", at, new Vector2(320, 420));
-        Picture(select, "Play Back", "circle", Rgba.White.WithAlpha(0.25f), at + new Vector2(0, 10), new Vector2(130, 130));
-        Picture(select, "Play", "play", Rgba.White, at + new Vector2(6, 10), new Vector2(80, 80));
-        var stars = Element(select, "stars", at - new Vector2(0, 120), new Vector2(280, 80));
+        var select = Element(face.GameObject, "select", at, CardSize);
+        var stars = Element(select, "stars", at + new Vector2(80, 4), new Vector2(220, 70));
         for (int s = 0; s < 3; s++)
         {
-            var p = at + new Vector2(-84 + 84 * s, -120);
-            var slot = Picture(stars, $"Star {s + 1}", "star_empty", Rgba.White, p, new Vector2(76, 76)).GameObject;
-            Picture(slot, "full", "star", Rgba.White, p, new Vector2(76, 76)).GameObject.SetActive(false);
+            var p = at + new Vector2(12 + 68 * s, 4);
+            var slot = Picture(stars, $"Star {s + 1}", "star_empty", Rgba.White, p, new Vector2(66, 66)).GameObject;
+            Picture(slot, "full", "star", Rgba.White, p, new Vector2(66, 66)).GameObject.SetActive(false);
         }
 
-        var locked = Element(face.GameObject, "lock", at, new Vector2(320, 420));
-        Picture(locked, "Lock", "lock", Rgba.White, at + new Vector2(0, 10), new Vector2(110, 110));
-        Text(locked, "Locked", "LOCKED", 44, Rgba.White, at - new Vector2(0, 115), new Vector2(280, 60), 4);
+        var locked = Element(face.GameObject, "lock", at, CardSize);
+        Picture(locked, "Lock", "lock", Rgba.White, at + new Vector2(6, 10), new Vector2(78, 78));
+        Text(locked, "Locked", "LOCKED", 34, Rgba.White, at + new Vector2(120, 8), new Vector2(150, 48), 4);
         locked.SetActive(false);
+        if (boss)
+        {
+            Picture(face.GameObject, "Boss", "boss", Rgba.White, at + new Vector2(176, 62), new Vector2(86, 86));
+            Text(face.GameObject, "Boss Word", "BOSS", 28, Rgba.White, at + new Vector2(-118, -50), new Vector2(140, 36), 4);
+        }
         return button;
     }
 

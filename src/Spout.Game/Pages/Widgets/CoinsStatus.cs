@@ -1,9 +1,10 @@
+using System.Globalization;
 using Spout.Runtime.Scenes;
 using Spout.Runtime.UI;
 
 namespace BaseGame;
 
-/// <summary>A coin display that follows the wallet while it is up.</summary>
+/// <summary>A coin display that follows the wallet while it is up, written as every page writes the balance.</summary>
 public class CoinsStatus : Component
 {
     public Label? txt;
@@ -23,7 +24,7 @@ public class CoinsStatus : Component
 
     public void updateCoins()
     {
-        if (txt is { IsDestroyed: false }) txt.Text = "+" + StoreManager.GetCoins();
+        if (txt is { IsDestroyed: false }) txt.Text = StoreManager.GetCoins().ToString("N0", CultureInfo.InvariantCulture);
     }
 
     public void Disable()

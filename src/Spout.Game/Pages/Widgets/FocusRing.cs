@@ -35,8 +35,10 @@ public sealed class FocusRing : Component, IUpdate
             _page = top;
             _focused = null;
         }
-        bool forward = PageKeys.Next(input);
-        bool back = PageKeys.Previous(input);
+        // On the level list the arrows (and the pad's) move through its grid; Tab still walks every button.
+        bool grid = top?.GetComponent<LevelSelectionHandler>() is not null;
+        bool forward = input.KeyWentDown(Key.Tab) || (!grid && PageKeys.Next(input));
+        bool back = !grid && PageKeys.Previous(input);
         if ((forward || back) && top is not null) Move(top, forward ? 1 : -1);
         else if (HasFocus && PageKeys.Confirm(input) && _focused!.Interactable && Pressable(top))
             _focused.Click();
