@@ -124,12 +124,13 @@ internal static class Census
             times.Add(ms);
             bytes += allocated;
             gcEnd = Collections();
-            if (Environment.GetEnvironmentVariable("CENSUS_DEBUG") is not null && gcEnd != gc) Console.WriteLine($"  gc at play frame {times.Count}: {gcEnd - gc}, holding {engine.Collections.Holding}, {ms:F1} ms");
             peakDrops = Math.Max(peakDrops, engine.Physics.LiquidBodyCount);
             peakContacts = Math.Max(peakContacts, engine.Physics.ContactCount);
             won = UIHandlerBase.Instance?.currentPageIndex == GamePage.LevelComplete;
         }
         engine.PhaseObserver = null;
+        // The window's one engine ends its hold when its game scene goes; this one is simply dropped.
+        engine.Collections.Release();
 
         var sorted = times.ToArray();
         Array.Sort(sorted);
