@@ -58,12 +58,7 @@ public class EditorWindowTests
             Assert.Equal("wall", level.Objects[3].Prefab);
 
             // The game reads the copy (its solutions came along), and level 1's still wins it with the wall below the shelf.
-            var play = SpoutProcess.Run(["--levels", levels, "--replay", Path.Combine(levels, "level-001.replay.json"), "--data-dir", Path.Combine(root, "data"),
-                "--frames", "900", "--print-state"], timeoutSeconds: 240);
-            Assert.True(play.ExitCode == 0, play.Output);
-            using var played = JsonDocument.Parse(play.Stdout.Trim().Split('\n')[^1]);
-            Assert.Equal(1, played.RootElement.GetProperty("level").GetInt32());
-            Assert.Equal("complete", played.RootElement.GetProperty("page").GetString());
+            AssertWinsInTheGame(root, levels, Path.Combine(levels, "level-001.replay.json"), 1);
         }
         finally { Directory.Delete(root, recursive: true); }
     }
@@ -97,14 +92,20 @@ public class EditorWindowTests
             Assert.Equal(46, LevelCatalog.LoadAll(levels).Count);
             string solution = Path.Combine(levels, "level-046.replay.json");
             Assert.True(File.Exists(solution), edit.Output);
-            var play = SpoutProcess.Run(["--levels", levels, "--replay", solution, "--data-dir", Path.Combine(root, "data"), "--frames", "900", "--print-state"],
-                timeoutSeconds: 240);
-            Assert.True(play.ExitCode == 0, play.Output);
-            using var played = JsonDocument.Parse(play.Stdout.Trim().Split('\n')[^1]);
-            Assert.Equal(46, played.RootElement.GetProperty("level").GetInt32());
-            Assert.Equal("complete", played.RootElement.GetProperty("page").GetString());
+            AssertWinsInTheGame(root, levels, solution, 46);
         }
         finally { Directory.Delete(root, recursive: true); }
+    }
+
+    /// <summary>The game, reading the level folder <paramref name="levels"/>, plays the replay to level <paramref name="level"/>'s complete page.</summary>
+    private static void AssertWinsInTheGame(string root, string levels, string replay, int level)
+    {
+        var play = SpoutProcess.Run(["--levels", levels, "--replay", replay, "--data-dir", Path.Combine(root, "data"), "--frames", "900", "--print-state"],
+            timeoutSeconds: 240);
+        Assert.True(play.ExitCode == 0, play.Output);
+        using var played = JsonDocument.Parse(play.Stdout.Trim().Split('\n')[^1]);
+        Assert.Equal(level, played.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal("complete", played.RootElement.GetProperty("page").GetString());
     }
 
     [Fact]
