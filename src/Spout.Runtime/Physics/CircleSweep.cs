@@ -70,6 +70,20 @@ internal static class CircleSweep
         return Vector2.DistanceSquared(x, p + e * u);
     }
 
+    /// <summary>Whether <paramref name="x"/> lies inside the convex polygon or within <paramref name="reach"/> of it.</summary>
+    public static bool WithinPolygon(Vector2 x, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Vector2> normals, float reach)
+    {
+        int count = vertices.Length;
+        bool outside = false;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            if (Vector2.Dot(x - vertices[i], normals[i]) > 0) outside = true;
+            nearest = MathF.Min(nearest, SegmentDistanceSquared(x, vertices[i], vertices[(i + 1) % count]));
+        }
+        return !outside || nearest <= reach * reach;
+    }
+
     /// <summary>
     /// Like <see cref="Point"/> for a convex polygon with counter-clockwise <paramref name="vertices"/> and outward
     /// <paramref name="normals"/>, grown by <paramref name="reach"/>. Nothing if the path starts inside or within reach.
@@ -77,15 +91,8 @@ internal static class CircleSweep
     public static void Polygon(Vector2 from, Vector2 move, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Vector2> normals, float reach,
         ref float best, ref Vector2 normal)
     {
+        if (WithinPolygon(from, vertices, normals, reach)) return;
         int count = vertices.Length;
-        bool outside = false;
-        float nearest = float.MaxValue;
-        for (int i = 0; i < count; i++)
-        {
-            if (Vector2.Dot(from - vertices[i], normals[i]) > 0) outside = true;
-            nearest = MathF.Min(nearest, SegmentDistanceSquared(from, vertices[i], vertices[(i + 1) % count]));
-        }
-        if (!outside || nearest <= reach * reach) return;
         for (int i = 0; i < count; i++)
         {
             var p = vertices[i];

@@ -119,46 +119,14 @@ public sealed partial class PhysicsWorld
                 float r = reach + c.Radius;
                 return Vector2.DistanceSquared(p, c.Position.ToNumerics()) <= r * r;
             case PolygonShape polygon:
-                return PolygonDistance(polygon, p) <= reach + polygon.Radius;
+                return CircleSweep.WithinPolygon(p, AsNumerics(polygon.Vertices), AsNumerics(polygon.Normals), reach + polygon.Radius);
             case EdgeShape e:
-                return SegmentDistanceSquared(p, e.Vertex1.ToNumerics(), e.Vertex2.ToNumerics()) <= Square(reach + e.Radius);
+                return CircleSweep.SegmentDistanceSquared(p, e.Vertex1.ToNumerics(), e.Vertex2.ToNumerics()) <= Square(reach + e.Radius);
             case ChainShape chain:
-                return SegmentDistanceSquared(p, chain.Vertices[child].ToNumerics(), chain.Vertices[child + 1].ToNumerics()) <= Square(reach + chain.Radius);
+                return CircleSweep.SegmentDistanceSquared(p, chain.Vertices[child].ToNumerics(), chain.Vertices[child + 1].ToNumerics()) <= Square(reach + chain.Radius);
             default:
                 return false;
         }
-    }
-
-    /// <summary>Distance from a point to a convex polygon: zero or less inside it.</summary>
-    private static float PolygonDistance(PolygonShape polygon, Vector2 p)
-    {
-        var vertices = AsNumerics(polygon.Vertices);
-        var normals = AsNumerics(polygon.Normals);
-        float separation = float.MinValue;
-        int face = 0;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            float s = Vector2.Dot(normals[i], p - vertices[i]);
-            if (s > separation) (separation, face) = (s, i);
-        }
-        if (separation <= 0) return separation;
-        // Outside: the nearest point is on the face most in front of it or on one of the faces next to it.
-        int n = vertices.Length;
-        float best = float.MaxValue;
-        for (int k = -1; k <= 1; k++)
-        {
-            int i = (face + k + n) % n;
-            best = MathF.Min(best, SegmentDistanceSquared(p, vertices[i], vertices[(i + 1) % n]));
-        }
-        return MathF.Sqrt(best);
-    }
-
-    private static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float length = ab.LengthSquared();
-        float t = length > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / length, 0, 1) : 0;
-        return Vector2.DistanceSquared(p, a + t * ab);
     }
 
     private static float Square(float x) => x * x;
