@@ -14,7 +14,7 @@ public class TimerLevelTrapTests
 {
     [Theory]
     [InlineData(8, -0.45f)]
-    [InlineData(9, -0.45f)]
+    [InlineData(9, 3.5f)]
     [InlineData(10, -0.45f)]
     [InlineData(18, 0.45f)]
     [InlineData(23, -0.45f)]
