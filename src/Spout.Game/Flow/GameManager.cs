@@ -250,6 +250,7 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         if (OutcomeDecided) yield break;
         OutcomeDecided = true;
+        if (ShowEnds()) yield break;
         isPause = true;
         // What a bonus goal's contacts earned is paid before the win counts, whether the clock or the fill ended it.
         if (Engine.FindFirst<WaterTrigger>() is { isBonus: true } bonusGoal)
@@ -348,16 +349,27 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     {
         if (OutcomeDecided) return;
         OutcomeDecided = true;
+        if (ShowEnds()) return;
         isPause = true;
         gameActive = false;
         if (UIHandlerBase.Instance is { } ui)
         {
             ui.CountFail();
             ui.ShowSkipIfOffered();
+            ui.ShowShowMeIfOffered();
             ui.failContinueBtn?.SetActive(ui.CanResumeLevel);
             ui.StartSequence(ui.ShowPageFun(GamePage.Fail, 0.3f));
         }
         if (PrefsExtras.GetBool("_vibration", true)) Vibrator.Vibrate(200);
+    }
+
+    // A level won or lost while its solution is being shown pays, stores and counts nothing: the show just ends.
+    private static bool ShowEnds()
+    {
+        if (SolutionDemo.Current is not { } show) return false;
+        gameActive = false;
+        show.LevelEnded();
+        return true;
     }
 
     public void BonusLevelComplete()

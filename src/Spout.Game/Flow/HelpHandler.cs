@@ -1,4 +1,5 @@
 using BaseGame;
+using Spout.Game.Flow;
 using Spout.Runtime.Input;
 using Spout.Runtime.Scenes;
 
@@ -62,7 +63,8 @@ public class HelpHandler : Component, IUpdate
         for (int i = 0; i < helps.Length; i++)
         {
             if (helps[i] is not { ActiveSelf: true } help) continue;
-            PrefsExtras.SetBool(HelpKey(i), true);
+            // A hint the shown solution went through is not one the player has learnt.
+            if (!SolutionDemo.Running) PrefsExtras.SetBool(HelpKey(i), true);
             help.SetActive(false);
         }
         if (!HoldsLevel) return;

@@ -137,6 +137,22 @@ public partial class UIHandlerBase
 
     public void ShowSkipIfOffered() => skipLevel?.SetActive(SkipOffered);
 
+    /// <summary>Puts the offer to show the solution on the fail page when it is offered, in place of the dried drop.</summary>
+    public void ShowShowMeIfOffered()
+    {
+        bool offered = SolutionDemo.Offered;
+        showMeBtn?.SetActive(offered);
+        failPicture?.SetActive(!offered);
+    }
+
+    /// <summary>SHOW ME: the level restarts and plays its solution; the player's own try follows.</summary>
+    public void ShowMe()
+    {
+        if (!SolutionDemo.Offered) return;
+        showMeBtn?.SetActive(false);
+        SolutionDemo.Start(Engine);
+    }
+
     public void ShowFailScores()
     {
         GameManager.Score = LevelReward.FailScore(GameManager.Score);

@@ -72,6 +72,8 @@ public partial class UIHandlerBase : Component, IUpdate
     public Button? continueBtn;
     /// <summary>The fail page's way back into the lost level; shown only while that level can be resumed.</summary>
     public GameObject? failContinueBtn;
+    /// <summary>The fail page's offer to show the level's solution, and the picture it takes the place of.</summary>
+    public GameObject? showMeBtn, failPicture;
     public GameObject? sounOn, soundOff;
     public GameObject[] stars = [];
     public GameObject[] keys = [];

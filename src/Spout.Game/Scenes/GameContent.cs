@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseGame;
 using Spout.Game.Art;
+using Spout.Game.Flow;
 using Spout.Game.Levels;
 using Spout.Game.Pages;
 using Spout.Game.Storage;
@@ -41,6 +42,7 @@ public static class GameContent
         GamePrefs.Store = engine.Prefs;
         DailyBonus.wallClock = engine.WallClock;
         var levelList = levels ?? LevelCatalog.LoadAll();
+        SolutionDemo.Use(levelList);
         engine.Scenes.Register(BootScene, BuildBoot);
         engine.Scenes.Register(LoadingScene, BuildLoading);
         engine.Scenes.Register(UIHandlerBase.GameSceneName, scene => GameScene.Build(scene, levelList));

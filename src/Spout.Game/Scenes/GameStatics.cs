@@ -1,4 +1,5 @@
 using BaseGame;
+using Spout.Game.Flow;
 using Spout.Game.Services;
 using Spout.Game.Storage;
 
@@ -33,5 +34,6 @@ public static class GameStatics
         RatePopHandler.ResetForNewRun();
         ChestHandler.ResetForNewRun();
         DailyBonus.ResetForNewRun();
+        SolutionDemo.ResetForNewRun();
     }
 }

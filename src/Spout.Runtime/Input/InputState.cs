@@ -65,8 +65,21 @@ public sealed class InputState
 
     public void QueueKeyUp(Key key) => _keyQueue.Add((key, KeyEvent.Up));
 
+    /// <summary>While set, it plays the input and the player's own events never reach the game (see <see cref="IInputPuppet"/>).</summary>
+    public IInputPuppet? Puppet { get; set; }
+
     internal void BeginFrame()
     {
+        if (Puppet is { } puppet)
+        {
+            bool pressed = false;
+            foreach (var (kind, _) in _pointerQueue) pressed |= kind == PointerEvent.Down;
+            foreach (var (_, kind) in _keyQueue) pressed |= kind != KeyEvent.Up;
+            _pointerQueue.Clear();
+            // A key the player lets go of is let go of: it must not stay held once the puppet is gone.
+            _keyQueue.RemoveAll(e => e.Kind != KeyEvent.Up);
+            puppet.Feed(this, pressed);
+        }
         // The release frame has passed: the press is over, and so is its owner.
         if (!_held) PointerOwner = null;
         PointerWentDown = false;

@@ -57,6 +57,9 @@ internal static partial class SpriteArt
         new("fast_forward", 128, 128, c => Icon(c, Union(Offset(Polygon(18, 32, 62, 64, 18, 96), 8), Offset(Polygon(64, 32, 108, 64, 64, 96), 8)))),
         new("restart", 128, 128, c => Icon(c, Restart())),
         new("home", 128, 128, c => Icon(c, Home())),
+        // A pointing hand, fingertip at (40, 10): the cursor of a shown solution and the icon of its button.
+        new("hand", 128, 128, c => Icon(c, Union(Capsule(40, 22, 40, 70, 12), Rect(28, 60, 102, 118, 18), Capsule(61, 54, 61, 72, 11),
+            Capsule(79, 58, 79, 76, 11), Capsule(95, 66, 95, 80, 9), Capsule(34, 92, 21, 74, 10)))),
         new("shine", 256, 256, c => c.Set(p => Grey(1f, MathF.Pow(Math.Clamp(1f - Vector2.Distance(p, new(128, 128)) / 126f, 0f, 1f), 2.2f)))),
         new("rays", 256, 256, Rays),
         new("blob", 64, 64, c => c.Set(p => Grey(1f, BlobAlpha(Vector2.Distance(p, new(32, 32)) / 32f)))),

@@ -56,9 +56,12 @@ public sealed class ScreensPreviewTests
 
         // Presses in the bottom fifth keep the fish button up; everything else of the HUD stays in the top bar.
         Assert.True(Rect(ui.FishBtn!).Top < 0.2f * 1920, "the fish button reaches out of the bottom fifth");
+        // The hand of a shown solution goes wherever the solution presses, and only while it is shown.
+        var showHand = ui.pages[0]!.GetComponent<Spout.Game.Pages.ShowHand>()!.hand!.GameObject;
+        Assert.False(showHand.ActiveSelf, "the show's hand starts visible");
         foreach (var item in ui.pages[0]!.Transform.Children.Select(t => t.GameObject))
         {
-            if (item == ui.FishBtn || item == ui.bossIntro || item == ui.keyRef || item == ui.starPeiceRef) continue;
+            if (item == ui.FishBtn || item == ui.bossIntro || item == ui.keyRef || item == ui.starPeiceRef || item == showHand) continue;
             Assert.True(Rect(item).Y >= 1920 - 270, $"{item.Name} reaches down to y = {Rect(item).Y}");
         }
 

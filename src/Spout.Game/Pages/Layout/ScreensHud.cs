@@ -43,6 +43,11 @@ internal static class ScreensHud
 
         ui.bossIntro = BossIntro(page);
 
+        // The hand that shows a level's solution being played, over everything else of the HUD.
+        var hand = Picture(page, "Show Hand", "hand", Rgba.White, new Vector2(540, 960), new Vector2(150, 150));
+        hand.GameObject.SetActive(false);
+        page.AddComponent<ShowHand>(h => { h.hand = hand.GameObject.GetComponent<RectTransform>(); h.title = ui.levelTxt; });
+
         // Templates of the flying key and star piece; clones go under the canvas root. The key is the size of
         // a slot's key and starts enlarged (about 120 px): the flight scales it back to 1 as it lands in the slot.
         var key = Picture(page, "Key Ref", "key", Rgba.White, new Vector2(540, 960), new Vector2(KeySize, KeySize));

@@ -24,11 +24,17 @@ internal static class ScreensResults
 
         Ribbon(page, "Banner", "OUT OF WATER!", Red, new Vector2(540, 1600), new Vector2(1000, 200), 96);
 
-        // A dried-up drop: the picture of what went wrong.
-        Picture(page, "Glow", "shine", Palette.Water.WithAlpha(0.3f), new Vector2(540, 1320), new Vector2(460, 460));
-        Picture(page, "Drop", "logo_drop", new Rgba(0.62f, 0.66f, 0.76f), new Vector2(540, 1320), new Vector2(260, 260));
-        Picture(page, "Cross Back", "circle", Red, new Vector2(630, 1240), new Vector2(108, 108));
-        Picture(page, "Cross", "close", Rgba.White, new Vector2(630, 1240), new Vector2(72, 72));
+        // A dried-up drop: the picture of what went wrong, until the offer to show the solution takes its place.
+        var dried = Element(page, "Dried Drop", new Vector2(540, 1320), new Vector2(460, 460));
+        Picture(dried, "Glow", "shine", Palette.Water.WithAlpha(0.3f), new Vector2(540, 1320), new Vector2(460, 460));
+        Picture(dried, "Drop", "logo_drop", new Rgba(0.62f, 0.66f, 0.76f), new Vector2(540, 1320), new Vector2(260, 260));
+        Picture(dried, "Cross Back", "circle", Red, new Vector2(630, 1240), new Vector2(108, 108));
+        Picture(dried, "Cross", "close", Rgba.White, new Vector2(630, 1240), new Vector2(72, 72));
+        ui.failPicture = dried;
+        // From the second fail in a row: the level plays its own solution, free.
+        ui.showMeBtn = TextButton(page, "Show Me", "SHOW ME", Palette.Water, new Vector2(540, 1330), new Vector2(600, 176), ui.ShowMe, 80, "hand").GameObject;
+        Text(ui.showMeBtn, "Show Me Note", "watch the level solved", 38, Rgba.White, new Vector2(540, 1210), new Vector2(600, 50), 3);
+        ui.showMeBtn.SetActive(false);
 
         var panel = Panel(page, "Scores", new Vector2(540, 960), new Vector2(880, 400)).GameObject;
         ui.textfields[4] = StatRow(panel, "Score", "SCORE", "star", Rgba.White, new Vector2(540, 1070), 780, "0");
