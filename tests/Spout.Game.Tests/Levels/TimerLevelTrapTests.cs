@@ -13,7 +13,7 @@ namespace Spout.Game.Tests.Levels;
 public class TimerLevelTrapTests
 {
     [Theory]
-    [InlineData(8, -0.45f)]
+    [InlineData(8, 4.95f)]
     [InlineData(9, 3.5f)]
     [InlineData(10, -0.45f)]
     [InlineData(18, 0.45f)]
@@ -55,10 +55,11 @@ public class TimerLevelTrapTests
         var rig = new LevelRig(8).UntilPlayable();
         var lid = rig.Level.Transform.Find("lid")!;
         var home = lid.Position;
-        rig.Host.TapWorld(new Vector2(1.95f, 0.45f));
+        rig.Host.TapWorld(new Vector2(3.45f, -0.5f));
         rig.Host.RunSeconds(0.6f);
-        Assert.Equal(new Vector2(7.2f, -2.65f), lid.Position);
-        rig.Host.TapWorld(new Vector2(6.0f, 0.45f));
+        Assert.Equal(new Vector2(2.6f, -2.2f), lid.Position);
+        // Pulled, the pin's end still shows at the screen's right edge: the second tap goes there.
+        rig.Host.TapWorld(new Vector2(5.2f, -0.5f));
         rig.Host.RunSeconds(0.6f);
         Assert.Equal(home, lid.Position);
     }
