@@ -9,7 +9,7 @@ using Spout.Runtime.Scenes;
 /// physics steps, so it shoves the liquid aside. Of <see cref="type"/> 2 it is also a launcher: fresh liquid
 /// that touches it is shot out along <see cref="wayOut"/>, once.
 /// </summary>
-public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, ITriggerEnter2D
+public class DragMover : Component, IPressable, IUpdate, IFixedUpdate, ICollisionEnter2D, ITriggerEnter2D
 {
     public const int LauncherType = 2;
 
@@ -27,7 +27,6 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
     public GameObject? wayOut;
     public float velocityMultiply;
 
-    private readonly List<Collider2D> _hits = new();
     private Rigidbody2D? _body;
     // Where on the rail the hand wants the piece; reached on the next physics step.
     private float _railX;
@@ -46,7 +45,7 @@ public class DragMover : Component, IUpdate, IFixedUpdate, ICollisionEnter2D, IT
 
     public void Update()
     {
-        if (!isDragEnable && PiecePress.Began(this, _hits)) isDragEnable = true;
+        if (!isDragEnable && PiecePress.Began(this)) isDragEnable = true;
         else if (isDragEnable && PiecePress.Ended(this)) Release();
         if (!isInteractable) return;
         if (isDragEnable && !GameManager.Halted) Follow();

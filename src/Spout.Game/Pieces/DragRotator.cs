@@ -9,7 +9,7 @@ using Spout.Runtime.Scenes;
 /// [0, <see cref="restrictAngle"/>] degrees, read in [0, 360): a turn back past 0 reads just under 360 and lands
 /// on <see cref="restrictAngle"/>. A kinematic body turned on physics steps, so it sweeps the liquid.
 /// </summary>
-public class DragRotator : Component, IUpdate, IFixedUpdate
+public class DragRotator : Component, IPressable, IUpdate, IFixedUpdate
 {
     public float rotSpeed = LevelSchema.DefaultRotSpeed;
     public PhysicsMaterial2D? phyMaterial;
@@ -19,7 +19,6 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
     public float restrictAngle = 20;
     public GameObject? _transformer;
 
-    private readonly List<Collider2D> _hits = new();
     private Rigidbody2D? _body;
     // The angle in the parent the hand has turned the piece to; reached on the next physics step.
     private float _angle;
@@ -37,7 +36,7 @@ public class DragRotator : Component, IUpdate, IFixedUpdate
 
     public void Update()
     {
-        if (!canRotate && PiecePress.Began(this, _hits)) canRotate = true;
+        if (!canRotate && PiecePress.Began(this)) canRotate = true;
         else if (canRotate && PiecePress.Ended(this))
         {
             canRotate = false;

@@ -5,24 +5,12 @@ using Spout.Runtime.Scenes;
 internal static class PiecePress
 {
     /// <summary>
-    /// True when the pointer went down this frame over one of <paramref name="piece"/>'s own solid colliders (not
-    /// through a UI control) and the piece took the press, so no other piece acts on it.
+    /// True when the press that went down this frame (not through a UI control) belongs to <paramref name="piece"/>
+    /// (see <see cref="PressReach"/>) and the piece took it, so no other piece acts on it.
     /// </summary>
-    public static bool Began(Component piece, List<Collider2D> hits)
+    public static bool Began(Component piece)
     {
-        var engine = piece.Engine;
-        var input = engine.Input;
-        if (!input.PointerWentDown || engine.Ui.PressBeganOverUi || engine.MainCamera is not { } cam) return false;
-        // Triggers (a goal, a hazard) never hide a piece behind them.
-        engine.Physics.OverlapPointAll(cam.ScreenToWorld(input.PointerPosition), hits, ~0, includeTriggers: false);
-        bool onPiece = false;
-        foreach (var hit in hits)
-        {
-            var owner = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
-            if (owner == piece.GameObject) { onPiece = true; break; }
-        }
-        hits.Clear();
-        return onPiece && input.Capture(piece);
+        return PressReach.Taker(piece.Engine) == piece.GameObject && piece.Engine.Input.Capture(piece);
     }
 
     /// <summary>The press the piece holds has ended: the pointer came up, or the press was never the piece's.</summary>

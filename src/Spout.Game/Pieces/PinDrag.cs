@@ -14,9 +14,6 @@ internal static class PinDrag
 
     private const float Epsilon = 0.00001f;
 
-    // Drops resting on a pin must not hide it from the finger.
-    private static readonly int PressMask = ~((1 << BaseGame.GameManager.LiquidLayer) | (1 << BaseGame.GameManager.CountedLiquidLayer));
-
     public static Vector3 Unit(Vector2 d)
     {
         float length = d.Length();
@@ -27,17 +24,10 @@ internal static class PinDrag
     /// True when the press that went down this frame is on <paramref name="piece"/> (a tagged pin) and the piece
     /// took it: a press belongs to one piece, whatever else lies under it.
     /// </summary>
-    public static bool PressedOn(Engine engine, GameObject piece, List<Collider2D> hits)
+    public static bool PressedOn(Engine engine, GameObject piece)
     {
-        var input = engine.Input;
-        if (!input.PointerWentDown || engine.Ui.PressBeganOverUi || engine.MainCamera is not { } cam) return false;
         if (piece.Tag != PinPuller.PinTag) return false;
-        engine.Physics.OverlapPointAll(cam.ScreenToWorld(input.PointerPosition), hits, PressMask, includeTriggers: false);
-        bool mine = false;
-        foreach (var hit in hits)
-            if ((hit.AttachedRigidbody?.GameObject ?? hit.GameObject) == piece) { mine = true; break; }
-        hits.Clear();
-        return mine && input.Capture(piece);
+        return PressReach.Taker(engine) == piece && engine.Input.Capture(piece);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public enum pinType
 /// finger along its rail, kept inside the box of the rail's ends. The pin is a kinematic body moved through
 /// the physics, so it pushes drops aside instead of passing through them.
 /// </summary>
-public class PinPuller : Component, IUpdate, IFixedUpdate
+public class PinPuller : Component, IPressable, IUpdate, IFixedUpdate
 {
     public const float PullSpeed = 25f;
     public const string PinTag = "Pin";
@@ -57,7 +57,6 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
     private Vector2? _dragGoal;
 
     // Filled by each tap's point query; kept so a tap allocates nothing.
-    private readonly List<Collider2D> _hits = new();
     private Rigidbody2D? _body;
 
     protected override void Start()
@@ -84,18 +83,8 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
         }
         if (_pinType != pinType.puller || isPinFreezed) return;
         var input = Engine.Input;
-        if (!input.PointerWentDown || Engine.Ui.PressBeganOverUi || Engine.MainCamera is not { } cam) return;
-        // Triggers (a goal, a hazard) never hide a pin behind them.
-        Engine.Physics.OverlapPointAll(cam.ScreenToWorld(input.PointerPosition), _hits, ~0, includeTriggers: false);
-        foreach (var hit in _hits)
-        {
-            var owner = hit.AttachedRigidbody?.GameObject ?? hit.GameObject;
-            if (owner != GameObject) continue;
-            Tapped();
-            // A pin made of two colliders is still pulled once per tap.
-            break;
-        }
-        _hits.Clear();
+        // One answer for the whole press: a pin made of two colliders is still pulled once per tap.
+        if (input.PointerWentDown && PressReach.Taker(Engine) == GameObject) Tapped();
     }
 
     /// <summary>What a tap on the pin does (Enter on the focused pin does the same): a puller is pulled, with its link and freeze.</summary>
@@ -141,7 +130,7 @@ public class PinPuller : Component, IUpdate, IFixedUpdate
         var input = Engine.Input;
         // A release missed while play was stopped must not let a new press elsewhere drag this pin.
         if (input.PointerWentDown) dragStarted = false;
-        if (PinDrag.PressedOn(Engine, GameObject, _hits))
+        if (PinDrag.PressedOn(Engine, GameObject))
         {
             dragStarted = true;
             initPos = new Vector3(input.PointerPosition, 0);

@@ -8,7 +8,7 @@ using Spout.Runtime.Scenes;
 /// angle), kept between the rail's ends in local x. A bolt with a kinematic body is moved through the physics
 /// so it shoves the liquid it meets.
 /// </summary>
-public class PinSlider : Component, IUpdate, IFixedUpdate
+public class PinSlider : Component, IPressable, IUpdate, IFixedUpdate
 {
     public pinType _pinType = pinType.dragger;
     public Transform? targetPoint;
@@ -32,7 +32,6 @@ public class PinSlider : Component, IUpdate, IFixedUpdate
 
     public DragAxis dragAxis { get; private set; }
 
-    private readonly List<Collider2D> _hits = new();
     private Rigidbody2D? _body;
     private Vector2? _dragGoal;
 
@@ -55,7 +54,7 @@ public class PinSlider : Component, IUpdate, IFixedUpdate
             // A release missed while play was stopped must not let a new press elsewhere drag this bolt.
             dragStarted = false;
         }
-        if (PinDrag.PressedOn(Engine, GameObject, _hits))
+        if (PinDrag.PressedOn(Engine, GameObject))
         {
             dragStarted = true;
             initPos = new Vector3(input.PointerPosition, 0);

@@ -113,7 +113,8 @@ public partial class WaterCreator : Component, IUpdate, IFixedUpdate
         }
         _pressPending = true;
         hit = PieceUnderPointer();
-        if (hit is null || hit.GameObject.Layer != 0) canPour = true;
+        // A press that a piece takes, on it or near it, moves the piece and pours nothing.
+        if ((hit is null || hit.GameObject.Layer != 0) && PressReach.Taker(Engine) is null) canPour = true;
     }
 
     public void FixedUpdate()

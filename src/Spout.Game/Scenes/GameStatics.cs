@@ -35,5 +35,6 @@ public static class GameStatics
         ChestHandler.ResetForNewRun();
         DailyBonus.ResetForNewRun();
         SolutionDemo.ResetForNewRun();
+        PressReach.ResetForNewRun();
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using XForm = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Spout.Runtime.Physics;
 
@@ -52,6 +54,80 @@ public sealed partial class PhysicsWorld
         _hits.Clear();
         results.Sort(BySerial);
         return results.Count;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider, triggers left out, on a layer in the mask
+    /// whose shape lies within <paramref name="reach"/> of <paramref name="point"/>, with its distance (0 inside), nearest
+    /// first and, at equal distance, in creation order. Edge chains count by their line. Returns the count.
+    /// </summary>
+    public int CollidersNear(Vector2 point, float reach, List<(Collider2D Collider, float Distance)> results, int layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        AetherMath.RequireFinite(point, nameof(point));
+        if (float.IsNaN(reach) || reach < 0) throw new ArgumentOutOfRangeException(nameof(reach), reach, "Reach must be 0 or more.");
+        SyncTransforms();
+        results.Clear();
+        _nearHits.Clear();
+        _queryMask = layerMask;
+        var box = new AABB(new AVector2(point.X - reach, point.Y - reach), new AVector2(point.X + reach, point.Y + reach));
+        _world.QueryAABB(_nearQuery, ref box);
+        foreach (var c in _nearHits)
+        {
+            float d = DistanceTo(c, point);
+            if (d <= reach) results.Add((c, d));
+        }
+        _nearHits.Clear();
+        results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    private static readonly Comparison<(Collider2D Collider, float Distance)> ByDistance =
+        static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Serial.CompareTo(b.Collider.Serial);
+
+    private bool OnNearQuery(Fixture f)
+    {
+        var c = Unsafe.As<Collider2D>(f.Tag);
+        if ((_queryMask & (1 << c.Layer)) != 0 && !c.IsTrigger && !_nearHits.Contains(c)) _nearHits.Add(c);
+        return true;
+    }
+
+    // The distance from a world point to the nearest of the collider's shapes: 0 inside one.
+    private static float DistanceTo(Collider2D c, Vector2 point)
+    {
+        c.Link!.Body.GetTransform(out XForm xf);
+        var world = point.ToAether();
+        var local = XForm.Divide(ref world, ref xf).ToNumerics();
+        float best = float.MaxValue;
+        foreach (var f in c.Fixtures)
+        {
+            switch (f.Shape)
+            {
+                case CircleShape circle:
+                    best = MathF.Min(best, MathF.Max(0, Vector2.Distance(local, circle.Position.ToNumerics()) - circle.Radius));
+                    break;
+                case PolygonShape polygon:
+                {
+                    var v = polygon.Vertices;
+                    bool inside = true;
+                    float nearest = float.MaxValue;
+                    for (int i = 0; i < v.Count; i++)
+                    {
+                        var a = v[i].ToNumerics();
+                        var b = v[(i + 1) % v.Count].ToNumerics();
+                        if (Vector2.Dot(local - a, polygon.Normals[i].ToNumerics()) > 0) inside = false;
+                        nearest = MathF.Min(nearest, CircleSweep.SegmentDistanceSquared(local, a, b));
+                    }
+                    best = MathF.Min(best, inside ? 0 : MathF.Sqrt(nearest));
+                    break;
+                }
+                case ChainShape chain:
+                    for (int i = 0; i + 1 < chain.Vertices.Count; i++)
+                        best = MathF.Min(best, MathF.Sqrt(CircleSweep.SegmentDistanceSquared(local, chain.Vertices[i].ToNumerics(), chain.Vertices[i + 1].ToNumerics())));
+                    break;
+            }
+        }
+        return best;
     }
 
     /// <summary>

@@ -43,6 +43,8 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Transform> _walk = new();
     private readonly List<Collider2D> _hits = new();
     private readonly QueryReportFixtureDelegate _pointQuery;
+    private readonly List<Collider2D> _nearHits = new();
+    private readonly QueryReportFixtureDelegate _nearQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private Vector2 _gravity = new(0, -9.81f);
     private int _serials;
@@ -72,6 +74,7 @@ public sealed partial class PhysicsWorld
         contacts.BeginContact = OnBeginContact;
         contacts.EndContact = OnEndContact;
         _pointQuery = OnPointQuery;
+        _nearQuery = OnNearQuery;
         _rayQuery = OnRayHit;
         _guardQuery = OnGuardCandidate;
         _sweptQuery = OnSweptDrop;

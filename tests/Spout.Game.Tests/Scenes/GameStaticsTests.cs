@@ -36,6 +36,7 @@ public class GameStaticsTests
         ["FishSkins.<Looks>k__BackingField"] = "read-only table of the fish looks, immutable records",
         ["LevelState.<EmptyMap>k__BackingField"] = "read-only empty immutable map the level editor's values start from",
         ["ChapterLooks.<All>k__BackingField"] = "read-only table of the chapters' looks, immutable records",
+        ["PressReach.Near"] = "scratch list of a press's nearby colliders, emptied after every use",
     };
 
     /// <summary>
@@ -145,6 +146,7 @@ public class GameStaticsTests
     private static object? Dirty(Type type, object? current)
     {
         if (type == typeof(int)) return (int?)current == 4242 ? 4243 : 4242;
+        if (type == typeof(long)) return (long?)current == 4242 ? 4243L : 4242L;
         if (type == typeof(float)) return (float?)current == 42.5f ? 43.5f : 42.5f;
         if (type == typeof(bool)) return !(bool)current!;
         if (type == typeof(string)) return "dirty " + current;
@@ -161,6 +163,7 @@ public class GameStaticsTests
         if (type == typeof(Spout.Runtime.Platform.INotificationService) && current is null) return new Spout.Runtime.Platform.RecordingNotificationService();
         if (type == typeof(Spout.Runtime.Storage.IPreferenceStore) && current is null) return new Spout.Runtime.Storage.MemoryPreferenceStore();
         if (type == typeof(IReadOnlyList<Spout.Runtime.Platform.NotificationParams>)) return new List<Spout.Runtime.Platform.NotificationParams> { new() };
+        if (type == typeof(IReadOnlyList<Spout.Game.Levels.LevelDefinition>)) return new List<Spout.Game.Levels.LevelDefinition>();
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 3);
         var concrete = type.IsAbstract || type.IsInterface ? current?.GetType() : type;
         if (concrete is null) throw new InvalidOperationException($"no way to dirty a static of type {type}: teach this test one");
