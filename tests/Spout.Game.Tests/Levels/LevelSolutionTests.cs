@@ -79,6 +79,41 @@ public class LevelSolutionTests
     [MemberData(nameof(LevelsAndSeeds))]
     public void The_recorded_solution_wins_the_level_with_its_seed_and_others(int level, int seed) => Wins(level, seed, keys: false);
 
+    /// <summary>
+    /// A right play made a little differently: every move up to 8 frames (0.13 s) late or early, together with the
+    /// pointer 12 canvas px off to one side. Physics that fails a right play played by a human hand is not fair.
+    /// </summary>
+    public static TheoryData<int, int, float, float> LevelsAndHumanVariants()
+    {
+        var data = new TheoryData<int, int, float, float>();
+        for (int i = 1; i <= LevelCatalog.Count(); i++)
+        {
+            data.Add(i, 8, 12, 0);
+            data.Add(i, -8, -12, 0);
+            data.Add(i, 8, 0, -12);
+            data.Add(i, -8, 0, 12);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndHumanVariants))]
+    public void The_recorded_solution_still_wins_played_a_little_late_or_early_and_off(int level, int frames, float dx, float dy)
+    {
+        var recorded = Replay.Load(LevelRig.ReplayPath(level));
+        var offset = new System.Numerics.Vector2(dx, dy);
+        var varied = new Replay
+        {
+            Level = level,
+            Seed = recorded.Seed,
+            Events = [.. recorded.Events.Select(e => e with { Frame = e.Frame + frames, Position = e.Type is ReplayEventType.Down or ReplayEventType.Move or ReplayEventType.Up ? e.Position + offset : e.Position })],
+        };
+        var rig = LevelRig.Replaying(varied);
+        rig.Host.RunUntil(() => rig.Host.ReplayFinished, (int)varied.LastFrame + 10, "the end of the replay");
+        rig.Host.RunUntil(() => rig.Ui.currentPageIndex is GamePage.LevelComplete or GamePage.Fail, 1500, $"level {level}'s end");
+        Assert.True(rig.Ui.currentPageIndex == GamePage.LevelComplete, $"level {level} lost with its moves {frames:+0;-0} frames and {dx:+0;-0;0}, {dy:+0;-0;0} px off");
+    }
+
     private static void Wins(int level, int seed, bool keys)
     {
         var rig = PlaySolution(level, seed: seed, keys: keys);
