@@ -181,7 +181,7 @@ public class ContactTests
     [InlineData(16, "735,1005>495,1005")]
     [InlineData(17, "840,1005>600,1005")]
     [InlineData(20, "500,1045>840,1085 840,1085>500,1045")]
-    [InlineData(22, "980,1260>495,1005")]
+    [InlineData(22, "240,1240>680,1045")]
     public void The_wrong_move_loses_each_contact_level(int level, string moves)
     {
         var swap = moves.Split(' ').Select(m => m.Split('>')).ToDictionary(m => m[0], m => m[1]);
