@@ -26,21 +26,22 @@ public class ChapterOneFinaleTests
     }
 
     [Theory]
-    [InlineData(24, false)]
-    [InlineData(25, false)]
-    [InlineData(25, true)]
-    public void The_gate_before_the_stone_or_the_red_pin_loses_the_poured_liquid_and_the_level(int level, bool redPin)
+    [InlineData(24, false, -1.6f, 1.7f)]
+    [InlineData(25, false, 1.6f, 0.9f)]
+    [InlineData(25, true, 4.3f, 0.8f)]
+    public void The_gate_before_the_stone_or_the_red_pin_loses_the_poured_liquid_and_the_level(int level, bool redPin, float x, float y)
     {
         var rig = new LevelRig(level).UntilPlayable();
         rig.Pour(500);
+        var piece = new Vector2(x, y);
         if (redPin)
         {
             // The boss's red pin is the tank's side: pulled, it spills the tank onto the acid.
-            rig.Host.TapWorld(new Vector2(-4.3f, 1.6f));
+            rig.Host.TapWorld(piece);
         }
         else
         {
-            Drag(rig, new Vector2(-1.6f, 1.7f), new Vector2(-1.6f, 3.3f));
+            Drag(rig, piece, piece + new Vector2(0, 1.6f));
         }
         rig.Pour(900);
         rig.Host.RunUntil(() => rig.Ui.currentPageIndex == GamePage.Fail, 1800, "the fail page");
