@@ -27,8 +27,8 @@ public class ChapterOneFinaleTests
 
     [Theory]
     [InlineData(24, false, -1.6f, 1.7f)]
-    [InlineData(25, false, 1.6f, 0.9f)]
-    [InlineData(25, true, 4.3f, 0.8f)]
+    [InlineData(25, false, 0f, 1.4f)]
+    [InlineData(25, true, 4.1f, 1.05f)]
     public void The_gate_before_the_stone_or_the_red_pin_loses_the_poured_liquid_and_the_level(int level, bool redPin, float x, float y)
     {
         var rig = new LevelRig(level).UntilPlayable();
