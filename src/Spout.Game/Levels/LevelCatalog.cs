@@ -67,7 +67,8 @@ public static partial class LevelCatalog
 
     /// <summary>
     /// The level files by number, each named by the folder as given joined with its name; any other level-*.json
-    /// name (but a level's solutions, level-NNN.replay.json and the keyboard's level-NNN.keys.replay.json) goes to
+    /// name (but a level's solutions, level-NNN.replay.json and the keyboard's level-NNN.keys.replay.json, and its
+    /// recorded wrong play, level-NNN.lose.replay.json) goes to
     /// <paramref name="problems"/>. A folder with a level's name is kept by its number, so that it is reported as a
     /// folder rather than as a missing level.
     /// </summary>
@@ -89,6 +90,6 @@ public static partial class LevelCatalog
     [GeneratedRegex(@"^level-([0-9]{3})\.json\z")]
     private static partial Regex LevelFile();
 
-    [GeneratedRegex(@"^level-[0-9]{3}(\.keys)?\.replay\.json\z")]
+    [GeneratedRegex(@"^level-[0-9]{3}(\.keys|\.lose)?\.replay\.json\z")]
     private static partial Regex ReplayFile();
 }
