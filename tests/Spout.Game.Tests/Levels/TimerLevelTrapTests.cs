@@ -15,7 +15,7 @@ public class TimerLevelTrapTests
     [Theory]
     [InlineData(8, 4.95f)]
     [InlineData(9, 3.5f)]
-    [InlineData(10, -0.45f)]
+    [InlineData(10, -1.4f)]
     [InlineData(18, 0.45f)]
     [InlineData(23, 0.55f)]
     public void The_red_pin_pours_the_cup_into_the_acid_and_the_level_is_lost(int level, float trapPinX)
