@@ -176,7 +176,7 @@ public class ContactTests
 
     /// <summary>Each contact level's solution with its decisive taps moved to the wrong piece (or order): the level is lost.</summary>
     [Theory]
-    [InlineData(13, "735,1005>495,1005")]
+    [InlineData(13, "245,1045>530,1045")]
     [InlineData(14, "580,1045>240,1085 240,1085>580,1045")]
     [InlineData(16, "735,1005>495,1005")]
     [InlineData(17, "840,1005>600,1005")]
