@@ -180,7 +180,7 @@ public class ContactTests
     [InlineData(14, "580,1045>240,1085 240,1085>580,1045")]
     [InlineData(16, "735,1005>495,1005")]
     [InlineData(17, "840,1005>600,1005")]
-    [InlineData(20, "500,1045>840,1085 840,1085>500,1045")]
+    [InlineData(20, "390,1035>690,1185 690,1185>390,1035")]
     [InlineData(22, "240,1240>680,1045")]
     public void The_wrong_move_loses_each_contact_level(int level, string moves)
     {
