@@ -26,7 +26,7 @@ public class PinLevelTests
         { 12, "the pin dragged left opens the side over the acid" },
         { 15, "the red pin pulled first drops the pool into the acid" },
         { 19, "the lower bolt slid left feeds the lower acid" },
-        { 21, "the middle bolt slid right feeds the acid chamber" },
+        { 21, "the drag pin dragged right opens the pit over the acid" },
     };
 
     [Theory]
@@ -45,9 +45,9 @@ public class PinLevelTests
                 Drag(rig, new(2.6f, -3.6f), new(0.4f, -3.6f));
                 break;
             case 21:
-                rig.Host.TapWorld(new(1.95f, 0.45f));
-                Drag(rig, new(2.6f, -3.6f), new(4.8f, -3.6f));
-                Drag(rig, new(3.6f, -5.2f), new(1.4f, -5.2f));
+                rig.Host.TapWorld(new(-2.05f, 2.65f));
+                Drag(rig, new(1.0f, -0.6f), new(4.6f, -0.6f));
+                Drag(rig, new(2.4f, -3.2f), new(4.2f, -3.2f));
                 break;
         }
         rig.Pour(900);
