@@ -80,7 +80,7 @@ public class MenuTests
     [InlineData(10, 10, 1)]
     [InlineData(11, 11, 2)]
     [InlineData(24, 24, 3)]
-    [InlineData(99, LevelRig.LastLevel, 5)]
+    [InlineData(99, LevelRig.LastLevel, (LevelRig.LastLevel - 1) / 10 + 1)]
     public void The_level_list_locks_the_levels_past_the_stored_one_and_opens_on_the_chapter_of_the_next_to_beat(int stored, int unlocked, int chapter)
     {
         var rig = new MenuRig(Stored(stored));
@@ -113,8 +113,9 @@ public class MenuTests
         int[] shown = [.. rig.List.lvlButtons.Take(4).Select(b =>
             b.Transform.Find("select")!.Find("stars")!.Children.ToArray().Count(s => s.Find("full")!.GameObject.ActiveSelf))];
         Assert.Equal([3, 0, 2, 0], shown);
-        // It opens on the last chapter: five levels, fifteen stars to win.
-        Assert.Equal("9 / 15", rig.List.chapterStars!.Text);
+        // It opens on the chapter of level 46, the next to beat: three stars to win for each level it holds.
+        int fifthChapterLevels = Math.Min(LevelRig.LastLevel, 50) - 40;
+        Assert.Equal($"9 / {3 * fifthChapterLevels}", rig.List.chapterStars!.Text);
         rig.List.TurnTo(1);
         rig.Host.RunFrame();
         Assert.Equal("5 / 30", rig.List.chapterStars.Text);
