@@ -64,7 +64,7 @@ internal sealed class LevelRig
     }
 
     /// <summary>The number of the last shipped level.</summary>
-    public const int LastLevel = 47;
+    public const int LastLevel = 48;
 
     public static string ReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.replay.json");
 }
