@@ -71,11 +71,13 @@ public class EditorWindowTests
         try
         {
             string levels = CopyLevels(root);
+            // The new level is numbered after the last shipped one.
+            int next = LevelCatalog.LoadAll(levels).Count + 1;
             // F5 plays the new level (a cannon aimed at a goal); the pour is held on free space of the game, letterboxed in
             // the 1280 × 940 window, from its frame 330 to 570; Enter keeps the winning recording once the editor is back.
             string replay = Path.Combine(root, "make-level.json");
-            File.WriteAllText(replay, """
-                { "level": 46, "editor": true, "events": [
+            File.WriteAllText(replay, $$"""
+                { "level": {{next}}, "editor": true, "events": [
                   { "frame": 10, "type": "key", "key": "F5" },
                   { "frame": 339, "type": "move", "x": 816, "y": 352 },
                   { "frame": 340, "type": "down", "x": 816, "y": 352 },
@@ -86,13 +88,13 @@ public class EditorWindowTests
             var edit = SpoutProcess.Run(["--edit", "new", "--levels", levels, "--replay", replay, "--frames", "1010", "--print-state"], timeoutSeconds: 240);
             Assert.True(edit.ExitCode == 0, edit.Output);
             using var state = JsonDocument.Parse(edit.Stdout.Trim().Split('\n')[^1]);
-            Assert.Equal(46, state.RootElement.GetProperty("level").GetInt32());
+            Assert.Equal(next, state.RootElement.GetProperty("level").GetInt32());
             Assert.False(state.RootElement.GetProperty("dirty").GetBoolean());
 
-            Assert.Equal(46, LevelCatalog.LoadAll(levels).Count);
-            string solution = Path.Combine(levels, "level-046.replay.json");
+            Assert.Equal(next, LevelCatalog.LoadAll(levels).Count);
+            string solution = Path.Combine(levels, $"level-{next:000}.replay.json");
             Assert.True(File.Exists(solution), edit.Output);
-            AssertWinsInTheGame(root, levels, solution, 46);
+            AssertWinsInTheGame(root, levels, solution, next);
         }
         finally { Directory.Delete(root, recursive: true); }
     }
