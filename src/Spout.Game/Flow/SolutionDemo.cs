@@ -34,6 +34,10 @@ public sealed class SolutionDemo : IInputPuppet
 
     private static IReadOnlyList<LevelDefinition> _levels = [];
 
+    // The offer, the press and the show all ask for the same level's solution: its file is read once.
+    private static int _readLevel;
+    private static Replay? _readSolution;
+
     private readonly Engine _engine;
     private readonly IReadOnlyList<ReplayEvent> _events;
     private readonly long _offset;
@@ -60,16 +64,33 @@ public sealed class SolutionDemo : IInputPuppet
     public bool Ended { get; private set; }
 
     /// <summary>The levels being played, whose files name their solutions.</summary>
-    internal static void Use(IReadOnlyList<LevelDefinition> levels) => _levels = levels;
+    internal static void Use(IReadOnlyList<LevelDefinition> levels)
+    {
+        _levels = levels;
+        _readLevel = 0;
+        _readSolution = null;
+    }
 
     internal static void ResetForNewRun()
     {
         Current = null;
         _levels = [];
+        _readLevel = 0;
+        _readSolution = null;
     }
 
     /// <summary>The recorded solution of <paramref name="level"/>, or null when it has none that reads.</summary>
     public static Replay? SolutionOf(int level)
+    {
+        if (level != _readLevel)
+        {
+            _readSolution = Read(level);
+            _readLevel = level;
+        }
+        return _readSolution;
+    }
+
+    private static Replay? Read(int level)
     {
         if (level < 1 || level > _levels.Count) return null;
         string path = Path.ChangeExtension(_levels[level - 1].Source, ".replay.json");
