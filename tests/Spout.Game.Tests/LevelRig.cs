@@ -63,6 +63,31 @@ internal sealed class LevelRig
         Host.RunFrame();
     }
 
+    /// <summary>
+    /// The levels the per-level sweeps play: every shipped one, or only those SPOUT_LEVELS names ("49-55", "12,30-32")
+    /// while someone works on a few levels and wants their sweeps without the other levels'.
+    /// </summary>
+    public static IEnumerable<int> Swept(int first = 1)
+    {
+        int count = LevelCatalog.Count();
+        string? only = Environment.GetEnvironmentVariable("SPOUT_LEVELS");
+        var chosen = string.IsNullOrWhiteSpace(only) ? Enumerable.Range(1, count) : ParseLevels(only, count);
+        return chosen.Where(n => n >= first);
+    }
+
+    private static IEnumerable<int> ParseLevels(string text, int count)
+    {
+        var levels = new SortedSet<int>();
+        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string[] ends = part.Split('-', 2, StringSplitOptions.TrimEntries);
+            if (!int.TryParse(ends[0], out int from) || !int.TryParse(ends[^1], out int to) || from < 1 || to < from || to > count)
+                throw new ArgumentException($"SPOUT_LEVELS: \"{part}\" is not a level or a range of levels 1–{count}");
+            for (int n = from; n <= to; n++) levels.Add(n);
+        }
+        return levels;
+    }
+
     /// <summary>The number of the last shipped level.</summary>
     public const int LastLevel = 48;
 

@@ -20,7 +20,7 @@ public class HudClearanceTests
     /// </summary>
     private const float Hidden = 0.15f;
 
-    public static TheoryData<int> Levels() => new(Enumerable.Range(1, LevelRig.Shipped.Count));
+    public static TheoryData<int> Levels() => new(LevelRig.Swept());
 
     [Theory]
     [MemberData(nameof(Levels))]

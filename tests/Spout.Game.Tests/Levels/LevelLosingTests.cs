@@ -21,7 +21,7 @@ public class LevelLosingTests
     /// <summary>The aims tried all round a cannon that turns, this many degrees apart.</summary>
     private const int SweepDegrees = 15;
 
-    private static IEnumerable<int> Puzzles() => Enumerable.Range(FirstPuzzle, LevelRig.Shipped.Count - FirstPuzzle + 1);
+    private static IEnumerable<int> Puzzles() => LevelRig.Swept(FirstPuzzle);
 
     private static bool Turns(int level) =>
         LevelRig.Shipped[level - 1].Objects.First(o => o.Prefab == LevelSchema.Cannon).Bool("canonInteractable");

@@ -15,7 +15,7 @@ public class LevelSolutionTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 1; i <= LevelCatalog.Count(); i++) data.Add(i);
+        foreach (int i in LevelRig.Swept()) data.Add(i);
         return data;
     }
 
@@ -23,7 +23,7 @@ public class LevelSolutionTests
     public static TheoryData<int, int> LevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
-        for (int i = 1; i <= LevelCatalog.Count(); i++)
+        foreach (int i in LevelRig.Swept())
         {
             data.Add(i, 0);
             foreach (int seed in OtherSeeds) data.Add(i, seed);
@@ -35,7 +35,7 @@ public class LevelSolutionTests
     public static TheoryData<int, int> KeyboardLevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
-        foreach (int i in KeyboardLevels())
+        foreach (int i in KeyboardLevels(Enumerable.Range(1, LevelCatalog.Count())))
         {
             data.Add(i, 0);
             foreach (int seed in OtherSeeds) data.Add(i, seed);
@@ -43,8 +43,7 @@ public class LevelSolutionTests
         return data;
     }
 
-    private static List<int> KeyboardLevels() =>
-        Enumerable.Range(1, LevelCatalog.Count()).Where(i => File.Exists(KeysReplayPath(i))).ToList();
+    private static List<int> KeyboardLevels(IEnumerable<int> levels) => levels.Where(i => File.Exists(KeysReplayPath(i))).ToList();
 
     private static string KeysReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.keys.replay.json");
 
@@ -65,7 +64,7 @@ public class LevelSolutionTests
     [Fact]
     public void At_least_three_levels_have_a_keyboard_solution_with_no_pointer_in_it()
     {
-        var levels = KeyboardLevels();
+        var levels = KeyboardLevels(Enumerable.Range(1, LevelCatalog.Count()));
         Assert.True(levels.Count >= 3, $"keyboard solutions for levels {string.Join(", ", levels)}");
         foreach (int level in levels)
             Assert.All(Replay.Load(KeysReplayPath(level)).Events, e => Assert.True(e.Type is ReplayEventType.Key or ReplayEventType.KeyDown or ReplayEventType.KeyUp, $"level {level}: a {e.Type} event"));
@@ -86,7 +85,7 @@ public class LevelSolutionTests
     public static TheoryData<int, int, float, float> LevelsAndHumanVariants()
     {
         var data = new TheoryData<int, int, float, float>();
-        for (int i = 1; i <= LevelCatalog.Count(); i++)
+        foreach (int i in LevelRig.Swept())
         {
             data.Add(i, 8, 12, 0);
             data.Add(i, -8, -12, 0);
