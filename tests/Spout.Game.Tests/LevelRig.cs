@@ -88,6 +88,26 @@ internal sealed class LevelRig
         return levels;
     }
 
+    /// <summary>
+    /// This test process's share of a sweep's rows: the level sweeps are built into several test projects that
+    /// `dotnet test` runs side by side, each taking every n-th row (its "LevelShare" metadata, "k/n"); a project
+    /// without it takes them all.
+    /// </summary>
+    public static IEnumerable<T> Share<T>(IEnumerable<T> rows)
+    {
+        var (index, count) = SweepShare.Value;
+        return rows.Where((_, i) => i % count == index);
+    }
+
+    private static readonly Lazy<(int Index, int Count)> SweepShare = new(() =>
+    {
+        string? share = typeof(LevelRig).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "LevelShare")?.Value;
+        if (share is null) return (0, 1);
+        string[] parts = share.Split('/');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) - 1, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    });
+
     /// <summary>The number of the last shipped level.</summary>
     public const int LastLevel = 48;
 

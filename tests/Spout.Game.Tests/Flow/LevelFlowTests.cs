@@ -200,7 +200,7 @@ public class LevelFlowTests
     [Fact]
     public void The_time_shown_is_the_time_the_level_was_played()
     {
-        var rig = LevelSolutionTests.PlaySolution(1);
+        var rig = SolutionPlays.PlaySolution(1);
         // The time counts up over 1.5 s from the page's appearance.
         rig.Host.RunSeconds(1.6f);
         // The solution pours for four seconds and the goal is full about three seconds in.
@@ -372,7 +372,7 @@ public class LevelFlowTests
     public void Progress_survives_a_restart_the_next_level_keys_and_coins_are_where_they_were()
     {
         var prefs = new MemoryPreferenceStore();
-        var rig = LevelSolutionTests.PlaySolution(1, prefs);
+        var rig = SolutionPlays.PlaySolution(1, prefs);
         int coins = prefs.GetInt(GameEnums.totalCoins);
         rig.Ui.NextLevel();
         rig.Host.RunFrames(2);

@@ -37,10 +37,10 @@ public class DeterminismTests
     [Fact]
     public void Replaying_level_1_twice_gives_the_same_scene_and_the_same_saved_progress()
     {
-        var first = LevelSolutionTests.PlaySolution(1);
+        var first = SolutionPlays.PlaySolution(1);
         ulong a = SpoutGame.StateHash(first.Engine);
         var prefs = first.Prefs.Snapshot();
-        var second = LevelSolutionTests.PlaySolution(1);
+        var second = SolutionPlays.PlaySolution(1);
         Assert.Equal(first.Host.Frame, second.Host.Frame);
         Assert.Equal(a, SpoutGame.StateHash(second.Engine));
         Assert.Equal(prefs, second.Prefs.Snapshot());

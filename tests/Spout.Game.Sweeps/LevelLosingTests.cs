@@ -29,21 +29,19 @@ public class LevelLosingTests
     /// <summary>Each puzzle with its start aim (NaN), and a turning cannon's aims all round besides.</summary>
     public static TheoryData<int, float> NaivePours()
     {
+        var rows = Puzzles().SelectMany(level => Turns(level)
+            ? Enumerable.Range(0, 360 / SweepDegrees).Select(i => (level, (float)(i * SweepDegrees))).Prepend((level, float.NaN))
+            : [(level, float.NaN)]);
         var data = new TheoryData<int, float>();
-        foreach (int level in Puzzles())
-        {
-            data.Add(level, float.NaN);
-            if (!Turns(level)) continue;
-            for (int aim = 0; aim < 360; aim += SweepDegrees) data.Add(level, aim);
-        }
+        foreach (var (level, aim) in LevelRig.Share(rows)) data.Add(level, aim);
         return data;
     }
 
-    public static TheoryData<int> LosePlays() => new(Puzzles().Where(n => File.Exists(LosePath(n))));
+    public static TheoryData<int> LosePlays() => new(LevelRig.Share(Puzzles().Where(n => File.Exists(LosePath(n)))));
 
     private static string LosePath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.lose.replay.json");
 
-    [Theory]
+    [Theory(SkipTestWithoutData = true)]
     [MemberData(nameof(NaivePours))]
     public void Holding_the_pour_without_touching_a_piece_loses(int level, float aim)
     {
@@ -54,7 +52,7 @@ public class LevelLosingTests
         AssertLost(rig, level, float.IsNaN(aim) ? "pouring at the start aim" : $"pouring at {aim}°");
     }
 
-    [Theory]
+    [Theory(SkipTestWithoutData = true)]
     [MemberData(nameof(LosePlays))]
     public void The_recorded_wrong_play_loses(int level)
     {
