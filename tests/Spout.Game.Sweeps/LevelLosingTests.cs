@@ -11,7 +11,8 @@ namespace Spout.Game.Tests.Levels;
 /// <summary>
 /// Every level past the tutorial must be thought about: holding the pour without touching a piece loses it at the
 /// cannon's start aim and, where the cannon turns, at aims all round; and the level's recorded wrong play
-/// (level-NNN.lose.replay.json) loses it. Lost means the fail page, or a timer level's clock ending with no star.
+/// (level-NNN.lose.replay.json) loses it; and no level at all is won by leaving it alone. Lost means the fail page,
+/// or a timer level's clock ending with no star.
 /// </summary>
 public class LevelLosingTests
 {
@@ -35,6 +36,21 @@ public class LevelLosingTests
         var data = new TheoryData<int, float>();
         foreach (var (level, aim) in LevelRig.Share(rows)) data.Add(level, aim);
         return data;
+    }
+
+    public static TheoryData<int> AllLevels() => new(LevelRig.Share(LevelRig.Swept()));
+
+    /// <summary>Long enough for any clock, track or mover of a level to have done what it does by itself.</summary>
+    private const int IdleFrames = 60 * 60;
+
+    [Theory(SkipTestWithoutData = true)]
+    [MemberData(nameof(AllLevels))]
+    public void Doing_nothing_never_wins(int level)
+    {
+        var rig = new LevelRig(level).UntilPlayable();
+        long start = rig.Host.Frame;
+        rig.Host.RunUntil(() => rig.Ui.currentPageIndex is GamePage.Fail or GamePage.LevelComplete || rig.Host.Frame - start >= IdleFrames, IdleFrames + 60, $"level {level} left alone");
+        Assert.False(rig.Ui.currentPageIndex == GamePage.LevelComplete && LevelStars.Get(level) > 0, $"level {level} is won by doing nothing");
     }
 
     public static TheoryData<int> LosePlays() => new(LevelRig.Share(Puzzles().Where(n => File.Exists(LosePath(n)))));
