@@ -62,15 +62,18 @@ public class ChapterLookTests
     [Fact]
     public void Every_shipped_level_s_outline_stands_out_from_its_own_background_too()
     {
+        // Every level that fails is named at once: a designer fixing colours should not learn them one run at a time.
+        var faint = new List<string>();
         foreach (var level in LevelRig.Shipped)
         {
             var look = LevelLook.Resolve(level.Number, level.Info);
             foreach (var behind in look.BackgroundColours)
             {
                 double ratio = Contrast.Ratio(look.PieceOutline, behind);
-                Assert.True(ratio >= 3, $"level {level.Number}: outline {look.PieceOutline.ToHex()} on {behind.ToHex()} is {ratio:0.00}:1");
+                if (ratio < 3) faint.Add($"level {level.Number}: outline {look.PieceOutline.ToHex()} on {behind.ToHex()} is {ratio:0.00}:1");
             }
         }
+        Assert.True(faint.Count == 0, string.Join("\n", faint));
     }
 
     [Theory]

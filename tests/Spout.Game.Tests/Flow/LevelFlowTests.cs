@@ -42,7 +42,7 @@ public class LevelFlowTests
     [InlineData(0, 1)]
     [InlineData(-4, 1)]
     [InlineData(3, 3)]
-    [InlineData(99, LevelRig.LastLevel)]
+    [InlineData(999, LevelRig.LastLevel)]
     public void A_stored_level_outside_the_list_starts_the_nearest_one_and_is_left_as_stored(int stored, int played)
     {
         var prefs = new MemoryPreferenceStore();

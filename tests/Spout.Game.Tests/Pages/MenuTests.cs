@@ -80,7 +80,7 @@ public class MenuTests
     [InlineData(10, 10, 1)]
     [InlineData(11, 11, 2)]
     [InlineData(24, 24, 3)]
-    [InlineData(99, LevelRig.LastLevel, (LevelRig.LastLevel - 1) / 10 + 1)]
+    [InlineData(999, LevelRig.LastLevel, (LevelRig.LastLevel - 1) / 10 + 1)]
     public void The_level_list_locks_the_levels_past_the_stored_one_and_opens_on_the_chapter_of_the_next_to_beat(int stored, int unlocked, int chapter)
     {
         var rig = new MenuRig(Stored(stored));
@@ -160,12 +160,18 @@ public class MenuTests
         Assert.Equal("Menu", rig.Host.Engine.Scenes.ActiveSceneName);
         Drag(-320);
         Expect(5);
+        int last = (LevelRig.LastLevel - 1) / 10 + 1;
+        for (int chapter = 6; chapter <= last; chapter++)
+        {
+            rig.Host.PressKey(Key.Right);
+            Expect(chapter);
+        }
         rig.Host.PressKey(Key.Right);
-        Expect(5);
+        Expect(last);
         Drag(320);
-        Expect(4);
+        Expect(last - 1);
         rig.TapButton(page, "Previous Chapter");
-        Expect(3);
+        Expect(last - 2);
     }
 
     [Fact]

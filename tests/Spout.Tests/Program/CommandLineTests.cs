@@ -126,7 +126,7 @@ public class CommandLineTests
     [InlineData("{ \"level\": 1, \"events\": [], \"seed\": 1, \"seed\": 2 }", "replay.json", "field \"seed\" appears more than once")]
     [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"key\", \"key\": \"L, Escape\", \"key\": \"L\" } ] }", "event 0", "field \"key\" appears more than once")]
     [InlineData("{ \"level\": 1, \"events\": [ { \"frame\": 3, \"type\": \"key\", \"key\": \"L, Escape\" } ] }", "event 0", "which is not a key name")]
-    [InlineData("{ \"level\": 99, \"events\": [] }", "replay.json", "the replay's level 99 is out of range: levels run from 1 to")]
+    [InlineData("{ \"level\": 999, \"events\": [] }", "replay.json", "the replay's level 999 is out of range: levels run from 1 to")]
     public void A_broken_replay_names_file_event_and_field_and_exits_with_2(string json, string where, string field)
     {
         var dir = SpoutProcess.TempDir();
