@@ -19,8 +19,12 @@ public class LevelLosingTests
     /// <summary>The first level that must be lost by a naive play; the ones before it teach.</summary>
     private const int FirstPuzzle = 6;
 
-    /// <summary>The aims tried all round a cannon that turns, this many degrees apart.</summary>
-    private const int SweepDegrees = 15;
+    /// <summary>
+    /// The aims tried all round a cannon that turns, this many degrees apart: 15 in the suite, finer when asked for
+    /// (SPOUT_SWEEP_DEGREES=5) in a run of its own.
+    /// </summary>
+    private static readonly int SweepDegrees =
+        int.TryParse(Environment.GetEnvironmentVariable("SPOUT_SWEEP_DEGREES"), out int degrees) && degrees is >= 1 and <= 90 ? degrees : 15;
 
     private static IEnumerable<int> Puzzles() => LevelRig.Swept(FirstPuzzle);
 
