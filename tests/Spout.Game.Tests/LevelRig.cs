@@ -109,7 +109,7 @@ internal sealed class LevelRig
     });
 
     /// <summary>The number of the last shipped level.</summary>
-    public const int LastLevel = 48;
+    public const int LastLevel = 100;
 
     public static string ReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.replay.json");
 }
