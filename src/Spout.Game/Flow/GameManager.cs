@@ -20,6 +20,12 @@ public class GameManager : Component, IUpdate, IFixedUpdate
 {
     public const int LiquidLayer = 9, PassThroughLayer = 10, CountedLiquidLayer = 11;
 
+    /// <summary>
+    /// Liquid a launcher has thrown: launched once, counted by a goal like fresh liquid, and, like fresh liquid,
+    /// passing through itself, so a thrown stream is not thousands of drop-to-drop contacts.
+    /// </summary>
+    public const int LaunchedLiquidLayer = 12;
+
     public static GameManager? Instance;
     public static bool gameActive;
     public static bool isPause;
@@ -133,6 +139,8 @@ public class GameManager : Component, IUpdate, IFixedUpdate
         // Fresh liquid neither collides with itself nor with liquid already counted.
         Engine.Physics.IgnoreLayerCollision(LiquidLayer, LiquidLayer);
         Engine.Physics.IgnoreLayerCollision(LiquidLayer, CountedLiquidLayer);
+        Engine.Physics.IgnoreLayerCollision(LaunchedLiquidLayer, LaunchedLiquidLayer);
+        Engine.Physics.IgnoreLayerCollision(LaunchedLiquidLayer, LiquidLayer);
         InitLevel();
         UIHandlerBase.starsCollected = 0;
         if (_waterType == WaterType.type1) Engine.Physics.IgnoreLayerCollision(LiquidLayer, PassThroughLayer);

@@ -36,7 +36,7 @@ public static class LevelSchema
     public const int LayerCount = 32;
 
     /// <summary>The layers the liquid's particles use; a level's objects may not take them.</summary>
-    public static IReadOnlyList<int> LiquidLayers { get; } = [9, 11];
+    public static IReadOnlyList<int> LiquidLayers { get; } = [9, 11, 12];
 
     // Limits on what a file may ask of the game: every number that reaches the physics is finite and sane, and no
     // file can make the game read or build without end. Stated in the README's level table.

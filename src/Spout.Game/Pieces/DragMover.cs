@@ -127,7 +127,7 @@ public class DragMover : Component, IPressable, IUpdate, IFixedUpdate, ICollisio
     {
         // Liquid already handled (counted, or launched once) passes as it is.
         if (type != LauncherType || drop.Layer != GameManager.LiquidLayer) return;
-        drop.Layer = GameManager.CountedLiquidLayer;
+        drop.Layer = GameManager.LaunchedLiquidLayer;
         if (body is null) return;
         body.Velocity = Vector2.Zero;
         var way = wayOut?.Transform.Right ?? Transform.Up;

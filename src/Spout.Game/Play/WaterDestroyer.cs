@@ -33,7 +33,7 @@ public class WaterDestroyer : Component, ITriggerEnter2D, ICollisionEnter2D
     private void Swallow(GameObject drop, ParticleEffect? effect)
     {
         int layer = drop.Layer;
-        if (layer != GameManager.LiquidLayer && layer != GameManager.CountedLiquidLayer) return;
+        if (layer is not (GameManager.LiquidLayer or GameManager.CountedLiquidLayer or GameManager.LaunchedLiquidLayer)) return;
         var at = drop.Transform.Position;
         Engine.Destroy(drop);
         swallowed++;

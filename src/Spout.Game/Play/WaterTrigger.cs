@@ -72,7 +72,7 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
         if (isBonus) bonusCoins += 3;
         var drop = other.GameObject;
         int layer = drop.Layer;
-        if (layer == GameManager.LiquidLayer || layer == GameManager.CountedLiquidLayer)
+        if (layer is GameManager.LiquidLayer or GameManager.CountedLiquidLayer or GameManager.LaunchedLiquidLayer)
         {
             waterDropsFilled += WaterCreator.divideRate;
             totalDrops++;

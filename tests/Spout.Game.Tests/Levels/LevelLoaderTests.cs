@@ -94,7 +94,7 @@ public class LevelLoaderTests
         "object \"goal\": field \"values.isMultipleDestinations\": a level with two goals needs it true on both")]
     [InlineData("\"prefab\": \"wall\"", "\"prefab\": \"goal\"",
         "object \"w1\": field \"values.otherWaterTrigger\": a level with two goals needs each to name the other (\"goal\")")]
-    [InlineData("[1, 0]", "[1, 0], \"layer\": 9", "object \"w1\": field \"layer\": expected a whole number from 0 to 31 other than 9 and 11")]
+    [InlineData("[1, 0]", "[1, 0], \"layer\": 9", "object \"w1\": field \"layer\": expected a whole number from 0 to 31 other than 9, 11 and 12")]
     [InlineData("[1, 0]", "[1, 0], \"layer\": 32", "object \"w1\": field \"layer\": expected a whole number from 0 to 31")]
     [InlineData("[1, 0]", "[1, 0], \"scale\": 0", "object \"w1\": field \"scale\": expected a number or [x, y] with two numbers, each from 0.01 to 100 or from -100 to -0.01, found 0")]
     [InlineData("[1, 0]", "[1, 0], \"scale\": [2, 0]", "object \"w1\": field \"scale\": expected a number or [x, y]")]
