@@ -57,9 +57,7 @@ public class LevelLosingTests
         Assert.False(rig.Ui.currentPageIndex == GamePage.LevelComplete && LevelStars.Get(level) > 0, $"level {level} is won by doing nothing");
     }
 
-    public static TheoryData<int> LosePlays() => new(LevelRig.Share(Puzzles().Where(n => File.Exists(LosePath(n)))));
-
-    private static string LosePath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.lose.replay.json");
+    public static TheoryData<int> LosePlays() => new(LevelRig.Share(Puzzles().Where(n => File.Exists(LevelRig.ReplayPath(n, "lose")))));
 
     [Theory(SkipTestWithoutData = true)]
     [MemberData(nameof(NaivePours))]
@@ -76,7 +74,7 @@ public class LevelLosingTests
     [MemberData(nameof(LosePlays))]
     public void The_recorded_wrong_play_loses(int level)
     {
-        var replay = Replay.Load(LosePath(level));
+        var replay = Replay.Load(LevelRig.ReplayPath(level, "lose"));
         Assert.Equal(level, replay.Level);
         var rig = LevelRig.Replaying(replay);
         rig.Host.RunUntil(() => rig.Host.ReplayFinished, (int)replay.LastFrame + 10, "the end of the wrong play");

@@ -7,13 +7,10 @@ namespace Spout.Game.Tests.Levels;
 /// <summary>Every shipped level comes with its recorded solution, and the solution still wins it.</summary>
 public class LevelSolutionTests
 {
-    /// <summary>Seeds a solution is also played with besides its own: a right move must win whatever the rolls.</summary>
-    private static readonly int[] OtherSeeds = [101, 9001];
-
     /// <summary>Every level with its solution's own seed (0) and the two others.</summary>
     public static TheoryData<int, int> LevelsAndSeeds()
     {
-        var rows = LevelRig.Swept().SelectMany(i => OtherSeeds.Prepend(0).Select(seed => (i, seed)));
+        var rows = LevelRig.Swept().SelectMany(i => SolutionPlays.Seeds.Select(seed => (i, seed)));
         var data = new TheoryData<int, int>();
         foreach (var (level, seed) in LevelRig.Share(rows)) data.Add(level, seed);
         return data;

@@ -111,5 +111,7 @@ internal sealed class LevelRig
     /// <summary>The number of the last shipped level.</summary>
     public const int LastLevel = 100;
 
-    public static string ReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.replay.json");
+    /// <summary>A level's solution, or with <paramref name="kind"/> "keys" its keyboard solution and "lose" its recorded wrong play.</summary>
+    public static string ReplayPath(int level, string? kind = null) =>
+        Path.Combine(LevelCatalog.DefaultFolder, kind is null ? $"level-{level:000}.replay.json" : $"level-{level:000}.{kind}.replay.json");
 }

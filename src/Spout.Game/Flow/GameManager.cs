@@ -26,6 +26,12 @@ public class GameManager : Component, IUpdate, IFixedUpdate
     /// </summary>
     public const int LaunchedLiquidLayer = 12;
 
+    /// <summary>The liquid's layers as a mask: presses are aimed at pieces, never at the liquid over them.</summary>
+    public const int LiquidMask = (1 << LiquidLayer) | (1 << CountedLiquidLayer) | (1 << LaunchedLiquidLayer);
+
+    /// <summary>Whether a body on <paramref name="layer"/> is liquid, whatever has happened to it.</summary>
+    public static bool IsLiquid(int layer) => layer is LiquidLayer or CountedLiquidLayer or LaunchedLiquidLayer;
+
     public static GameManager? Instance;
     public static bool gameActive;
     public static bool isPause;

@@ -234,7 +234,7 @@ public static partial class LevelLoader
                     d.Layer = (int)n;
                 else
                     Problem(at, $"field \"layer\": expected a whole number from 0 to {LevelSchema.LayerCount - 1} other than "
-                        + $"{string.Join(", ", LevelSchema.LiquidLayers.SkipLast(1))} and {LevelSchema.LiquidLayers[^1]} (the liquid's layers), found {LevelJson.Show(layer)}");
+                        + $"{LevelSchema.LiquidLayersText} (the liquid's layers), found {LevelJson.Show(layer)}");
             }
 
             if (f.TryGetValue("tag", out var tag))

@@ -36,7 +36,11 @@ public static class LevelSchema
     public const int LayerCount = 32;
 
     /// <summary>The layers the liquid's particles use; a level's objects may not take them.</summary>
-    public static IReadOnlyList<int> LiquidLayers { get; } = [9, 11, 12];
+    public static IReadOnlyList<int> LiquidLayers { get; } =
+        [BaseGame.GameManager.LiquidLayer, BaseGame.GameManager.CountedLiquidLayer, BaseGame.GameManager.LaunchedLiquidLayer];
+
+    /// <summary>The liquid's layers as a file's author reads them: "9, 11 and 12".</summary>
+    public static string LiquidLayersText => $"{string.Join(", ", LiquidLayers.SkipLast(1))} and {LiquidLayers[^1]}";
 
     // Limits on what a file may ask of the game: every number that reaches the physics is finite and sane, and no
     // file can make the game read or build without end. Stated in the README's level table.

@@ -16,7 +16,7 @@ internal static class PressReach
     public const float MarginPixels = 24;
 
     // Drops resting on a piece must not hide it from the finger, nor triggers (a goal, a hazard).
-    private static readonly int PressMask = ~((1 << BaseGame.GameManager.LiquidLayer) | (1 << BaseGame.GameManager.CountedLiquidLayer) | (1 << BaseGame.GameManager.LaunchedLiquidLayer));
+    private const int PressMask = ~BaseGame.GameManager.LiquidMask;
 
     private static readonly List<(Collider2D Collider, float Distance)> Near = new();
     private static Engine? _engine;

@@ -7,7 +7,6 @@ public class LiquidDrain : Component, ITriggerEnter2D
 {
     public void OnTriggerEnter2D(Collider2D other)
     {
-        int layer = other.GameObject.Layer;
-        if (layer is GameManager.LiquidLayer or GameManager.CountedLiquidLayer or GameManager.LaunchedLiquidLayer) Engine.Destroy(other.GameObject);
+        if (GameManager.IsLiquid(other.GameObject.Layer)) Engine.Destroy(other.GameObject);
     }
 }

@@ -18,7 +18,7 @@ public partial class WaterCreator : Component, IUpdate, IFixedUpdate
     public const float DisplayFactor = 3.846f;
 
     /// <summary>Presses are aimed at pieces, never at the liquid flying past them.</summary>
-    private static readonly int PressMask = ~((1 << GameManager.LiquidLayer) | (1 << GameManager.CountedLiquidLayer) | (1 << GameManager.LaunchedLiquidLayer));
+    private const int PressMask = ~GameManager.LiquidMask;
 
     public GameObject? waterParticle;
     public GameObject? waterParticle2;

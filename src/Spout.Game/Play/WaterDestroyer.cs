@@ -32,8 +32,7 @@ public class WaterDestroyer : Component, ITriggerEnter2D, ICollisionEnter2D
 
     private void Swallow(GameObject drop, ParticleEffect? effect)
     {
-        int layer = drop.Layer;
-        if (layer is not (GameManager.LiquidLayer or GameManager.CountedLiquidLayer or GameManager.LaunchedLiquidLayer)) return;
+        if (!GameManager.IsLiquid(drop.Layer)) return;
         var at = drop.Transform.Position;
         Engine.Destroy(drop);
         swallowed++;

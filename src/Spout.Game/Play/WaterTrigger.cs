@@ -71,8 +71,7 @@ public class WaterTrigger : Component, IUpdate, ITriggerEnter2D
     {
         if (isBonus) bonusCoins += 3;
         var drop = other.GameObject;
-        int layer = drop.Layer;
-        if (layer is GameManager.LiquidLayer or GameManager.CountedLiquidLayer or GameManager.LaunchedLiquidLayer)
+        if (GameManager.IsLiquid(drop.Layer))
         {
             waterDropsFilled += WaterCreator.divideRate;
             totalDrops++;

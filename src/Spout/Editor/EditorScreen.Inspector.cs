@@ -79,7 +79,7 @@ internal sealed partial class EditorScreen
         if (ImGui.DragFloat2("##scale", ref scale, 0.01f, -100, 100, "%.3f"))
             Preview_("Scale", LevelEdits.SetScale(_doc.State, o.Id, LevelText.Round(scale.X), LevelText.Round(scale.Y)));
 
-        Row("layer", $"0-31 but the liquid's 9, 11 and 12; {schema.DefaultLayer} by default.", Problem(problems, "layer"));
+        Row("layer", $"0-31 but the liquid's {LevelSchema.LiquidLayersText}; {schema.DefaultLayer} by default.", Problem(problems, "layer"));
         int layer = o.Layer ?? schema.DefaultLayer;
         ImGui.SetNextItemWidth(-1);
         if (ImGui.InputInt("##layer", ref layer)) Apply("Set layer", LevelEdits.SetLayer(_doc.State, o.Id, Math.Clamp(layer, 0, 31)));

@@ -7,20 +7,15 @@ namespace Spout.Game.Tests.Levels;
 /// <summary>Some levels also ship a solution played with the keys alone (level-NNN.keys.replay.json), and it wins too.</summary>
 public class KeyboardSolutionTests
 {
-    private static readonly int[] OtherSeeds = [101, 9001];
-
     private static List<int> KeyboardLevels() =>
-        Enumerable.Range(1, LevelCatalog.Count()).Where(i => File.Exists(SolutionPlays.KeysReplayPath(i))).ToList();
+        Enumerable.Range(1, LevelCatalog.Count()).Where(i => File.Exists(LevelRig.ReplayPath(i, "keys"))).ToList();
 
     /// <summary>Every level with a keyboard solution, with its own seed (0) and the two others.</summary>
     public static TheoryData<int, int> KeyboardLevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
         foreach (int i in KeyboardLevels())
-        {
-            data.Add(i, 0);
-            foreach (int seed in OtherSeeds) data.Add(i, seed);
-        }
+            foreach (int seed in SolutionPlays.Seeds) data.Add(i, seed);
         return data;
     }
 
@@ -30,7 +25,7 @@ public class KeyboardSolutionTests
         var levels = KeyboardLevels();
         Assert.True(levels.Count >= 3, $"keyboard solutions for levels {string.Join(", ", levels)}");
         foreach (int level in levels)
-            Assert.All(Replay.Load(SolutionPlays.KeysReplayPath(level)).Events, e => Assert.True(e.Type is ReplayEventType.Key or ReplayEventType.KeyDown or ReplayEventType.KeyUp, $"level {level}: a {e.Type} event"));
+            Assert.All(Replay.Load(LevelRig.ReplayPath(level, "keys")).Events, e => Assert.True(e.Type is ReplayEventType.Key or ReplayEventType.KeyDown or ReplayEventType.KeyUp, $"level {level}: a {e.Type} event"));
     }
 
     [Theory]

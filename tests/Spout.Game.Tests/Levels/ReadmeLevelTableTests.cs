@@ -38,9 +38,7 @@ public class ReadmeLevelTableTests
     [Fact]
     public void The_README_level_table_is_what_the_level_files_say()
     {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Spout.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no repository above the tests");
-        string path = Path.Combine(root, "README.md");
+        string path = Path.Combine(Repository.Root, "README.md");
         string readme = File.ReadAllText(path).ReplaceLineEndings("\n");
         int begin = readme.IndexOf(Begin, StringComparison.Ordinal), end = readme.IndexOf(End, StringComparison.Ordinal);
         Assert.True(begin >= 0 && end > begin, "the README has no level table between its markers");

@@ -1,5 +1,4 @@
 using BaseGame;
-using Spout.Game.Levels;
 using Spout.Game.Pages;
 using Spout.Runtime.Hosting;
 using Xunit;
@@ -9,12 +8,13 @@ namespace Spout.Game.Tests.Levels;
 /// <summary>A level's recorded solution played from a fresh start, and what a win of it must show.</summary>
 internal static class SolutionPlays
 {
-    public static string KeysReplayPath(int level) => Path.Combine(LevelCatalog.DefaultFolder, $"level-{level:000}.keys.replay.json");
+    /// <summary>The seeds a solution is played with: its own (0) and two others, for a right move must win whatever the rolls.</summary>
+    public static readonly int[] Seeds = [0, 101, 9001];
 
     /// <summary>Plays a level's solution from a fresh start and waits for the reward to be credited.</summary>
     public static LevelRig PlaySolution(int level, Spout.Runtime.Storage.MemoryPreferenceStore? prefs = null, int seed = 0, bool keys = false)
     {
-        var replay = Replay.Load(keys ? KeysReplayPath(level) : LevelRig.ReplayPath(level));
+        var replay = Replay.Load(LevelRig.ReplayPath(level, keys ? "keys" : null));
         Assert.Equal(level, replay.Level);
         if (seed != 0) replay = new Replay { Level = replay.Level, Seed = seed, Events = replay.Events };
         var rig = LevelRig.Replaying(replay, prefs);

@@ -37,9 +37,7 @@ public partial class PageTests
     [Fact]
     public void No_game_code_names_a_page_by_a_bare_number()
     {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Spout.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no repository above the tests");
-        var source = Path.Combine(root, "src", "Spout.Game");
+        var source = Path.Combine(Repository.Root, "src", "Spout.Game");
         var hits = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
             .SelectMany(file => File.ReadLines(file).Select((line, i) => (file, line, i)))
             .Where(x => BarePageNumber().IsMatch(x.line))
